@@ -1,0 +1,6 @@
+namespace Rearguard.Desktop;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}

@@ -1,0 +1,792 @@
+using System.Numerics;
+
+namespace Rearguard.Platform;
+
+/// <summary>
+/// The scene and object runtime: owns the objects, the clock, the random source and the services, and runs
+/// one frame per <see cref="Tick"/> in a fixed order.
+/// </summary>
+public sealed class Runtime
+{
+    private static readonly Predicate<Component> IsDeadComponent = c => c.IsDestroyed;
+    private static readonly Predicate<GameObject> IsDeadObject = o => o.IsDestroyed;
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<GameObject> prototypes = [];
+    private readonly List<GameObject> batch = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> updateList = [];
+    private readonly List<Component> fixedList = [];
+    private readonly List<Component> lateList = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(GameObject Obj, float At)> timedDestroy = [];
+    private readonly List<RuntimeSystem> systems = [];
+    private int batchDepth;
+    private bool objectsDirty;
+    private bool hookListsDirty;
+
+    public Runtime(RuntimeServices? services = null, int seed = 1)
+    {
+        Services = services ?? new RuntimeServices();
+        Random = new GameRandom(seed);
+        Scenes = new SceneManager(this);
+        Physics = AddSystem(new Physics.PhysicsWorld());
+        Navigation = AddSystem(new Navigation.NavigationSystem());
+        Animation = AddSystem(new Animation.AnimationSystem());
+        Audio = AddSystem(new Audio.AudioSystem());
+        Particles = AddSystem(new Particles.ParticleSystems());
+        Widgets = AddSystem(new Widgets.WidgetSystem());
+    }
+
+    public RuntimeServices Services { get; }
+
+    public GameTime Time { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public Navigation.NavigationSystem Navigation { get; }
+
+    public Animation.AnimationSystem Animation { get; }
+
+    public Audio.AudioSystem Audio { get; }
+
+    public Particles.ParticleSystems Particles { get; }
+
+    public Widgets.WidgetSystem Widgets { get; }
+
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Live scene objects (persistent ones included), in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>True while a scene or a template copy is being put together; hooks wait until it is whole.</summary>
+    public bool IsBuilding => batchDepth > 0;
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    public Rendering.Camera? MainCamera
+    {
+        get
+        {
+            foreach (var o in objects)
+            {
+                if (o.ActiveInHierarchy && o.Tag == "MainCamera" && !o.IsDestroyed)
+                {
+                    var cam = o.GetComponent<Rendering.Camera>();
+                    if (cam is not null && cam.Enabled)
+                    {
+                        return cam;
+                    }
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public T GetSystem<T>()
+        where T : RuntimeSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        throw new InvalidOperationException($"No {typeof(T).Name} in this runtime.");
+    }
+
+    public T AddSystem<T>(T system)
+        where T : RuntimeSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        return system;
+    }
+
+    // ---- Creating objects ----
+
+    /// <summary>A new scene object. Inside a scene build its hooks run once the whole scene exists.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var inPrototype = parent is not null && parent.GameObject.IsPrototype;
+        var o = new GameObject(this, name, inPrototype) { SceneNumber = inPrototype ? -1 : Scenes.ActiveScene };
+        if (parent is not null)
+        {
+            o.Transform.SetParent(parent, false);
+        }
+
+        Register(o);
+        return o;
+    }
+
+    /// <summary>A template: lives outside the scene (never updated, never found) until copied by Instantiate.</summary>
+    public GameObject CreatePrototype(string name)
+    {
+        var o = new GameObject(this, name, true) { SceneNumber = Scenes.ActiveScene };
+        prototypes.Add(o);
+        return o;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one batch: no hook runs until everything it creates exists.</summary>
+    public void Build(Action build)
+    {
+        BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBatch();
+        try
+        {
+            var copy = ObjectCopier.Copy(this, template, parent);
+            if (parent is null)
+            {
+                copy.Transform.LocalPosition = position;
+                copy.Transform.LocalRotation = rotation;
+            }
+            else
+            {
+                copy.Transform.Position = position;
+                copy.Transform.Rotation = rotation;
+            }
+
+            return copy;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    public GameObject Instantiate(Func<Runtime, GameObject> builder, Vector3 position, Quaternion rotation)
+    {
+        BeginBatch();
+        try
+        {
+            var o = builder(this);
+            o.Transform.Position = position;
+            o.Transform.Rotation = rotation;
+            return o;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
+
+    // ---- Destroying objects ----
+
+    /// <summary>Destroys the object and its children at the end of this frame, or <paramref name="delay"/> seconds from now.</summary>
+    public void Destroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (obj.IsPrototype && obj.Transform.Parent is null)
+        {
+            prototypes.Remove(obj);
+            MarkDestroyed(obj);
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            timedDestroy.Add((obj, Time.Time + delay));
+        }
+        else if (!destroyQueue.Contains(obj))
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    public void Destroy(Component component)
+    {
+        if (!component.IsDestroyed && !componentDestroyQueue.Contains(component))
+        {
+            componentDestroyQueue.Add(component);
+        }
+    }
+
+    /// <summary>Destroys at once, running the hooks now.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (!obj.IsDestroyed)
+        {
+            DestroyNow(obj);
+            CompactIfDirty();
+        }
+    }
+
+    // ---- Finding objects ----
+
+    /// <summary>The first active object with this name.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.Tag == tag)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy && o.Tag == tag)
+            {
+                results.Add(o);
+            }
+        }
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.ActiveInHierarchy)
+            {
+                var c = o.GetComponent<T>();
+                if (c is not null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                o.GetComponents(results);
+            }
+        }
+    }
+
+    // ---- The frame ----
+
+    /// <summary>Opens the scene now rather than at the end of a frame: the launch of the game.</summary>
+    public void Launch(int scene)
+    {
+        Scenes.LoadScene(scene);
+        ProcessSceneLoad();
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds (clamped to a third of a second).</summary>
+    public void Tick(float dt)
+    {
+        Time.BeginFrame(dt);
+
+        RunStarts();
+
+        while (Time.Accumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            Time.Accumulator -= Time.FixedDeltaTime;
+            Time.AdvanceFixed();
+            Time.InFixedStep = true;
+            try
+            {
+                for (var i = 0; i < fixedList.Count; i++)
+                {
+                    var c = fixedList[i];
+                    if (c.IsActiveAndEnabled)
+                    {
+                        c.FixedUpdate();
+                    }
+                }
+
+                foreach (var s in systems)
+                {
+                    s.FixedStep(Time.FixedDeltaTime);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        foreach (var s in systems)
+        {
+            s.ProcessInput();
+        }
+
+        for (var i = 0; i < updateList.Count; i++)
+        {
+            var c = updateList[i];
+            if (c.IsActiveAndEnabled)
+            {
+                c.Update();
+            }
+        }
+
+        foreach (var s in systems)
+        {
+            s.AfterUpdate(Time.DeltaTime);
+        }
+
+        for (var i = 0; i < lateList.Count; i++)
+        {
+            var c = lateList[i];
+            if (c.IsActiveAndEnabled)
+            {
+                c.LateUpdate();
+            }
+        }
+
+        foreach (var s in systems)
+        {
+            s.AfterLateUpdate(Time.DeltaTime);
+        }
+
+        RunDestruction();
+        ProcessSceneLoad();
+        Services.Preferences.EndOfFrame();
+    }
+
+    // ---- Bookkeeping called by objects and components ----
+
+    internal int RootIndexOf(GameObject o)
+    {
+        var index = 0;
+        foreach (var x in objects)
+        {
+            if (x == o)
+            {
+                return index;
+            }
+
+            if (x.Transform.Parent is null)
+            {
+                index++;
+            }
+        }
+
+        return -1;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var o = c.GameObject;
+        if (o.IsPrototype || o.PendingAwake || !o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        AwakeComponent(c);
+    }
+
+    internal void OnActiveChanged(GameObject o, bool nowActive)
+    {
+        if (o.IsPrototype || o.PendingAwake || o.IsDestroyed)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            foreach (var c in o.components.ToArray())
+            {
+                if (!c.Awoken)
+                {
+                    AwakeComponent(c);
+                }
+                else if (c.Enabled && !c.EnableNotified)
+                {
+                    NotifyEnable(c);
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in o.components.ToArray())
+            {
+                NotifyDisable(c);
+            }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        var o = c.GameObject;
+        if (o.IsPrototype || o.PendingAwake || c.IsDestroyed || !o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            AwakeComponent(c);
+        }
+        else if (c.Enabled)
+        {
+            if (!c.EnableNotified)
+            {
+                NotifyEnable(c);
+            }
+        }
+        else
+        {
+            NotifyDisable(c);
+        }
+    }
+
+    private void Register(GameObject o)
+    {
+        if (o.IsPrototype)
+        {
+            return;
+        }
+
+        objects.Add(o);
+        if (batchDepth > 0)
+        {
+            o.PendingAwake = true;
+            batch.Add(o);
+        }
+    }
+
+    internal void RegisterCopy(GameObject o) => Register(o);
+
+    private void BeginBatch() => batchDepth++;
+
+    private void EndBatch()
+    {
+        if (--batchDepth > 0)
+        {
+            return;
+        }
+
+        // Hooks may create more objects; those join a fresh batch of their own.
+        var created = batch.ToArray();
+        batch.Clear();
+        foreach (var o in created)
+        {
+            o.PendingAwake = false;
+        }
+
+        foreach (var o in created)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in o.components.ToArray())
+            {
+                if (!c.Awoken && !c.IsDestroyed)
+                {
+                    AwakeComponent(c);
+                }
+            }
+        }
+    }
+
+    private void AwakeComponent(Component c)
+    {
+        c.Awoken = true;
+        c.RuntimeAwake();
+        c.Awake();
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            NotifyEnable(c);
+        }
+    }
+
+    private void NotifyEnable(Component c)
+    {
+        c.EnableNotified = true;
+        c.RuntimeEnable();
+        c.OnEnable();
+        if (!c.Started && !c.InStartQueue)
+        {
+            c.InStartQueue = true;
+            startQueue.Add(c);
+        }
+    }
+
+    private static void NotifyDisable(Component c)
+    {
+        if (!c.EnableNotified)
+        {
+            return;
+        }
+
+        c.EnableNotified = false;
+        c.RuntimeDisable();
+        c.OnDisable();
+    }
+
+    private void RunStarts()
+    {
+        // Only what was queued before this pass; anything created by a Start waits for the next frame.
+        var count = startQueue.Count;
+        for (var i = 0; i < count && i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.IsDestroyed || c.Started)
+            {
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                // Disabled again before its first frame: it starts when next enabled.
+                c.InStartQueue = false;
+                continue;
+            }
+
+            c.Started = true;
+            c.InStartQueue = false;
+            var hooks = HookTable.For(c.GetType());
+            if ((hooks & Hooks.Update) != 0)
+            {
+                updateList.Add(c);
+            }
+
+            if ((hooks & Hooks.FixedUpdate) != 0)
+            {
+                fixedList.Add(c);
+            }
+
+            if ((hooks & Hooks.LateUpdate) != 0)
+            {
+                lateList.Add(c);
+            }
+
+            c.Start();
+        }
+
+        startQueue.RemoveRange(0, Math.Min(count, startQueue.Count));
+    }
+
+    private void RunDestruction()
+    {
+        if (timedDestroy.Count > 0)
+        {
+            var now = Time.Time;
+            for (var i = timedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = timedDestroy[i];
+                if (obj.IsDestroyed)
+                {
+                    timedDestroy.RemoveAt(i);
+                }
+                else if (at <= now + 1e-5f)
+                {
+                    timedDestroy.RemoveAt(i);
+                    destroyQueue.Add(obj);
+                }
+            }
+        }
+
+        // Destruction hooks may ask for more destruction; keep going until the queues are empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            while (componentDestroyQueue.Count > 0)
+            {
+                var c = componentDestroyQueue[^1];
+                componentDestroyQueue.RemoveAt(componentDestroyQueue.Count - 1);
+                DestroyComponentNow(c);
+            }
+
+            while (destroyQueue.Count > 0)
+            {
+                var o = destroyQueue[^1];
+                destroyQueue.RemoveAt(destroyQueue.Count - 1);
+                if (!o.IsDestroyed)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+
+        CompactIfDirty();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        NotifyDisable(c);
+        if (c.Awoken)
+        {
+            c.RuntimeDestroy();
+            c.OnDestroy();
+        }
+
+        c.IsDestroyed = true;
+        c.GameObject.components.Remove(c);
+        hookListsDirty = true;
+    }
+
+    private void DestroyNow(GameObject root)
+    {
+        root.Transform.DetachFromParentSilently();
+        DestroyTree(root);
+    }
+
+    private void DestroyTree(GameObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in o.components)
+        {
+            NotifyDisable(c);
+        }
+
+        foreach (var c in o.components)
+        {
+            if (c.Awoken && !c.IsDestroyed)
+            {
+                c.RuntimeDestroy();
+                c.OnDestroy();
+            }
+
+            c.IsDestroyed = true;
+        }
+
+        MarkDestroyed(o);
+        for (var i = o.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyTree(o.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void MarkDestroyed(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.RefreshActive();
+        objectsDirty = true;
+        hookListsDirty = true;
+    }
+
+    private void CompactIfDirty()
+    {
+        if (objectsDirty)
+        {
+            objects.RemoveAll(IsDeadObject);
+            objectsDirty = false;
+        }
+
+        if (hookListsDirty)
+        {
+            updateList.RemoveAll(IsDeadComponent);
+            fixedList.RemoveAll(IsDeadComponent);
+            lateList.RemoveAll(IsDeadComponent);
+            startQueue.RemoveAll(IsDeadComponent);
+            hookListsDirty = false;
+        }
+    }
+
+    private void ProcessSceneLoad()
+    {
+        var builder = Scenes.TakePending(out var number);
+        if (builder is null)
+        {
+            return;
+        }
+
+        foreach (var s in systems)
+        {
+            s.SceneUnloading();
+        }
+
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && o.Transform.Parent is null && !o.IsPersistent)
+            {
+                DestroyNow(o);
+            }
+        }
+
+        foreach (var p in prototypes)
+        {
+            if (!p.IsPersistent)
+            {
+                MarkDestroyed(p);
+            }
+        }
+
+        prototypes.RemoveAll(IsDeadObject);
+        destroyQueue.Clear();
+        timedDestroy.RemoveAll(t => t.Obj.IsDestroyed);
+        CompactIfDirty();
+
+        Scenes.ActiveScene = number;
+        RenderSettings.Reset();
+        Build(() => builder(this));
+        foreach (var s in systems)
+        {
+            s.SceneLoaded(number);
+        }
+    }
+}

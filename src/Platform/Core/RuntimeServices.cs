@@ -1,0 +1,13 @@
+namespace Rearguard.Platform;
+
+/// <summary>The outside services a runtime talks to; each has a real implementation and a test double.</summary>
+public sealed class RuntimeServices
+{
+    public ILog Log { get; init; } = new MemoryLog();
+
+    public IPreferences Preferences { get; init; } = new MemoryPreferences();
+
+    public IQualitySettings Quality { get; init; } = new QualitySettings();
+
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Rearguard.Platform;
+
+/// <summary>
+/// What the input devices did this frame, filled in by the host before each tick: the back key, any key or
+/// touch, and the pointers (mouse and fingers).
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxPointers = 10;
+
+    private readonly PointerState[] pointers = new PointerState[MaxPointers];
+
+    /// <summary>The back key (Escape) went down in this frame.</summary>
+    public bool BackKeyDown { get; set; }
+
+    /// <summary>Any key, button or touch went down in this frame.</summary>
+    public bool AnyKeyDown { get; set; }
+
+    public int PointerCount { get; private set; }
+
+    /// <summary>Where the mouse is, in screen pixels, whether or not a button is down.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    public float ScrollDelta { get; set; }
+
+    public ReadOnlySpan<PointerState> Pointers => pointers.AsSpan(0, PointerCount);
+
+    public bool GetBackKeyDown() => BackKeyDown;
+
+    /// <summary>Clears the per-frame edges; the host calls it before feeding a new frame.</summary>
+    public void BeginFrame()
+    {
+        BackKeyDown = false;
+        AnyKeyDown = false;
+        ScrollDelta = 0f;
+        // Pointers that came up last frame are gone; the rest lose their edges.
+        var n = 0;
+        for (var i = 0; i < PointerCount; i++)
+        {
+            var p = pointers[i];
+            if (p.Up && !p.Held)
+            {
+                continue;
+            }
+
+            p.Down = false;
+            p.Up = false;
+            pointers[n++] = p;
+        }
+
+        PointerCount = n;
+    }
+
+    /// <summary>Reports a pointer at a position, held or not; edges are derived from the previous report.</summary>
+    public void SetPointer(int id, Vector2 position, bool held)
+    {
+        for (var i = 0; i < PointerCount; i++)
+        {
+            ref var p = ref pointers[i];
+            if (p.Id != id)
+            {
+                continue;
+            }
+
+            p.Position = position;
+            if (held && !p.Held)
+            {
+                p.Down = true;
+                AnyKeyDown = true;
+            }
+            else if (!held && p.Held)
+            {
+                p.Up = true;
+            }
+
+            p.Held = held;
+            return;
+        }
+
+        if (!held || PointerCount >= MaxPointers)
+        {
+            return;
+        }
+
+        pointers[PointerCount++] = new PointerState { Id = id, Position = position, Down = true, Held = true };
+        AnyKeyDown = true;
+    }
+
+    public void ReleaseAllPointers()
+    {
+        for (var i = 0; i < PointerCount; i++)
+        {
+            ref var p = ref pointers[i];
+            if (p.Held)
+            {
+                p.Held = false;
+                p.Up = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Rearguard.Platform.Physics;
+
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,31 @@
+namespace Rearguard.Platform;
+
+/// <summary>A persisted key-value store of integer, float and string values read with a default.</summary>
+public interface IPreferences
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Called by the runtime at the end of every frame; a store may persist here.</summary>
+    void EndOfFrame()
+    {
+    }
+
+    /// <summary>Writes whatever is pending now (at exit).</summary>
+    void Flush()
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace Rearguard.Platform;
+
+public enum LogLevel
+{
+    Information,
+    Error,
+}

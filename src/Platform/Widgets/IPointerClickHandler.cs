@@ -1,0 +1,6 @@
+namespace Rearguard.Platform.Widgets;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}
