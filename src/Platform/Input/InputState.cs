@@ -11,6 +11,8 @@ public sealed class InputState
     public const int MaxPointers = 10;
 
     private readonly PointerState[] pointers = new PointerState[MaxPointers];
+    private readonly char[] typed = new char[64];
+    private int typedCount;
 
     /// <summary>The back key (Escape) went down in this frame.</summary>
     public bool BackKeyDown { get; set; }
@@ -27,7 +29,23 @@ public sealed class InputState
 
     public ReadOnlySpan<PointerState> Pointers => pointers.AsSpan(0, PointerCount);
 
+    /// <summary>Text typed in this frame, in order.</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
+
+    /// <summary>Editing keys pressed or repeated in this frame.</summary>
+    public EditKey EditKeys { get; set; }
+
     public bool GetBackKeyDown() => BackKeyDown;
+
+    public void AddTypedChar(char c)
+    {
+        if (typedCount < typed.Length)
+        {
+            typed[typedCount++] = c;
+        }
+    }
+
+    public bool EditKeyDown(EditKey key) => (EditKeys & key) != 0;
 
     /// <summary>Clears the per-frame edges; the host calls it before feeding a new frame.</summary>
     public void BeginFrame()
@@ -35,6 +53,8 @@ public sealed class InputState
         BackKeyDown = false;
         AnyKeyDown = false;
         ScrollDelta = 0f;
+        typedCount = 0;
+        EditKeys = EditKey.None;
         // Pointers that came up last frame are gone; the rest lose their edges.
         var n = 0;
         for (var i = 0; i < PointerCount; i++)
