@@ -26,7 +26,7 @@ public sealed class GameRandom
     }
 
     /// <summary>Uniform over [0, 1], both ends included.</summary>
-    public float Value => (NextUInt64() >> 40) * InclusiveScale;
+    public float Value => UnitFromBits(NextUInt64());
 
     /// <summary>Uniform integer over [min, max); min when the range is empty.</summary>
     public int Range(int min, int max)
@@ -57,6 +57,9 @@ public sealed class GameRandom
         // Guard the top end against rounding past max.
         return max >= min ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
+
+    /// <summary>The top 24 bits of a draw spread over [0, 1] so that both ends can come out.</summary>
+    internal static float UnitFromBits(ulong bits) => (bits >> 40) * InclusiveScale;
 
     private ulong NextUInt64()
     {

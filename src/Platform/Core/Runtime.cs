@@ -235,8 +235,8 @@ public sealed class Runtime
     {
         if (!obj.IsDestroyed)
         {
+            // The lists are compacted at the end of the frame: they may be under iteration now.
             DestroyNow(obj);
-            CompactIfDirty();
         }
     }
 
