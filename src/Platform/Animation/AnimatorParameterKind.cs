@@ -1,0 +1,8 @@
+namespace Rearguard.Platform.Animation;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Integer,
+    Float,
+}
