@@ -1,3 +1,4 @@
+using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 
 namespace Rearguard.Game;
@@ -12,5 +13,9 @@ public static class GameSetup
     public static void Configure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GamePlatform.Attach(runtime);
+        runtime.Scenes.Register(BootScene, Scenes.BootScene.Build);
+        runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
+        runtime.Scenes.Register(MissionScene, Scenes.MissionScene.Build);
     }
 }

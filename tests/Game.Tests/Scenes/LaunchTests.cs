@@ -1,0 +1,120 @@
+using Rearguard.Game;
+using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Game.Tests.Scenes;
+
+public class LaunchTests
+{
+    private static HeadlessGame Launch(MemoryPreferences prefs)
+    {
+        var game = new HeadlessGame(1, prefs);
+        game.ResetStatics();
+        game.Start();
+        game.Step();
+        return game;
+    }
+
+    private static void Play(HeadlessGame game)
+    {
+        var button = game.Find("PlayButton")!.GetComponent<Button>()!;
+        button.Click();
+    }
+
+    [Fact]
+    public void ThePlayButtonSavesFadesAndOpensTheMissionAfterItsPause()
+    {
+        var game = Launch(new MemoryPreferences());
+        Assert.Equal(1, game.ActiveScene);
+        Play(game);
+        Assert.True(Fadeinscript.aktivovano);
+        Assert.Equal(14, game.Prefs.Values.Count);
+
+        game.RunFor(1.5f);
+        Assert.Equal(1, game.ActiveScene);
+        Assert.False(game.Runtime.FindIncludingInactive("LoadingText")!.ActiveSelf);
+        Assert.True(game.RunUntil(() => game.Find("LoadingText") is not null, 0.2f));
+        Assert.True(game.RunUntil(() => game.ActiveScene == 2, 0.3f));
+        Assert.NotNull(game.FindWithTag("Player"));
+        Assert.NotNull(game.Runtime.MainCamera);
+    }
+
+    [Fact]
+    public void ASecondPressWhileStartingIsIgnored()
+    {
+        var game = Launch(new MemoryPreferences());
+        Play(game);
+        var changes = game.Prefs.ChangeCount;
+        initscript.plmoney = 42; // a second save would write this
+        Play(game);
+        Assert.Equal(changes, game.Prefs.ChangeCount);
+        Assert.True(game.RunUntil(() => game.ActiveScene == 2, 2.5f));
+    }
+
+    [Fact]
+    public void TheFirstMissionStartWritesTheDefaultsAndASecondLaunchReadsThemBack()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rearguard-launch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var file = Path.Combine(dir, "profile.txt");
+            var first = Launch(new FilePreferences(file, new MemoryLog()));
+            Play(first);
+            first.Step();
+            var written = new FilePreferences(file, new MemoryLog());
+            Assert.Equal(ProfileKeys.InOrder.Order(), written.Values.Keys.Order());
+            Assert.Equal(650, written.GetInt("MaxexpKey"));
+            Assert.Equal(100, written.GetInt("SecondaryKey"));
+            Assert.Equal("Player1", written.GetString("NameKey"));
+
+            // Change the profile on disk as a later session would have, then launch again.
+            written.SetInt("MoneyKey", 4321);
+            written.SetString("NameKey", "Müller");
+            written.Flush();
+            Launch(new FilePreferences(file, new MemoryLog()));
+            Assert.Equal((4321, "Müller"), (initscript.plmoney, initscript.plname));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ADamagedProfileIsKeptAsideAndTheGameStillStarts()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rearguard-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "profile.txt");
+            File.WriteAllText(file, "rearguard-profile 1\nint\tMoneyKey\t99");
+            var log = new MemoryLog();
+            var game = Launch(new FilePreferences(file, log));
+            Assert.Equal(1, game.ActiveScene);
+            Assert.Equal(0, initscript.plmoney);
+            Assert.Single(Directory.GetFiles(dir, "profile.txt.corrupt-*"));
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheMissionPutsThePlayerOnTheGroundInsideTheBattlefield()
+    {
+        var game = new HeadlessGame();
+        game.ResetStatics();
+        game.LoadScene(2);
+        game.Step();
+        var player = game.FindWithTag("Player")!;
+        var p = player.Transform.Position;
+        Assert.InRange(p.X, -178f, 12f);
+        Assert.InRange(p.Z, -245f, -55f);
+        Assert.NotNull(game.FindWithTag("Terrain"));
+        Assert.True(game.RunUntil(() => game.Find("FadeIn") is null, 2.5f), "the fade-in clears and removes itself");
+    }
+}
