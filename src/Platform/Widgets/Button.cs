@@ -3,9 +3,11 @@ using Rearguard.Platform.Rendering;
 namespace Rearguard.Platform.Widgets;
 
 /// <summary>A clickable widget: tints its image on hover and press and raises its click actions.</summary>
-public sealed class Button : Component, IPointerClickHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private readonly List<Action> listeners = [];
+    private int pressCount;
+    private bool hovered;
 
     public bool Interactable { get; set; } = true;
 
@@ -17,10 +19,20 @@ public sealed class Button : Component, IPointerClickHandler
 
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.7f);
 
+    /// <summary>Seconds to blend from one tint to the next; 0 switches at once.</summary>
+    public float FadeDuration { get; set; } = 0.1f;
+
     /// <summary>The tint the renderer applies to this object's graphics right now.</summary>
     public Color CurrentTint { get; internal set; } = Color.White;
 
     public int ClickCount { get; private set; }
+
+    public bool IsPressed => pressCount > 0;
+
+    public bool IsHovered => hovered;
+
+    /// <summary>The tint that <see cref="CurrentTint"/> is heading for.</summary>
+    public Color TargetTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : hovered ? HighlightTint : NormalTint;
 
     public void AddListener(Action action) => listeners.Add(action);
 
@@ -43,4 +55,38 @@ public sealed class Button : Component, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
+
+    public void OnPointerDown(PointerEventData eventData) => pressCount++;
+
+    public void OnPointerUp(PointerEventData eventData) => pressCount = Math.Max(0, pressCount - 1);
+
+    public void OnPointerEnter(PointerEventData eventData) => hovered = true;
+
+    public void OnPointerExit(PointerEventData eventData) => hovered = false;
+
+    public override void Update()
+    {
+        var target = TargetTint;
+        if (CurrentTint == target)
+        {
+            return;
+        }
+
+        CurrentTint = FadeDuration <= 0f ? target : MoveTowards(CurrentTint, target, Time.DeltaTime / FadeDuration);
+    }
+
+    public override void OnDisable()
+    {
+        // Events stop reaching a hidden button, so it must not come back stuck pressed or lit.
+        pressCount = 0;
+        hovered = false;
+        CurrentTint = Interactable ? NormalTint : DisabledTint;
+    }
+
+    // A steady step per channel, so the tint lands exactly on its target and the work stops.
+    private static Color MoveTowards(Color from, Color to, float step) =>
+        new(Step(from.R, to.R, step), Step(from.G, to.G, step), Step(from.B, to.B, step), Step(from.A, to.A, step));
+
+    private static float Step(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + (MathF.Sign(to - from) * step);
 }
