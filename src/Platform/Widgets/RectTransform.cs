@@ -68,4 +68,19 @@ public sealed class RectTransform : Component
             return Compute(canvas?.Rect ?? new Rect(0f, 0f, 1280f, 720f));
         }
     }
+
+    /// <summary>
+    /// Where the pivot sits on the canvas, in canvas units; setting it moves the widget there whatever its
+    /// anchors, as a dragged widget follows the pointer.
+    /// </summary>
+    public Vector2 CanvasPosition
+    {
+        get
+        {
+            var r = WorldRect;
+            return new Vector2(r.X + (r.Width * Pivot.X), r.Y + (r.Height * Pivot.Y));
+        }
+
+        set => AnchoredPosition += value - CanvasPosition;
+    }
 }
