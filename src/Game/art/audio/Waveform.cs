@@ -1,0 +1,9 @@
+namespace Rearguard.Game.Art.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
