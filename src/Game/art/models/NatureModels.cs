@@ -1,0 +1,136 @@
+using System.Numerics;
+using Rearguard.Platform;
+
+namespace Rearguard.Game.Art.Models;
+
+/// <summary>Trees, hay and stones. Only trunks and big things are solid; foliage is walked under.</summary>
+public static class NatureModels
+{
+    public static PropModel Pine(int seed, float height)
+    {
+        var b = new MeshBuilder(seed, 0.07f);
+        var rnd = new GameRandom(seed);
+        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.28f, 0.16f, height * 0.45f, 6, ModelColors.Bark);
+        var tiers = 3 + (seed & 1);
+        var baseY = height * 0.22f;
+        var tierH = (height - baseY) / tiers * 1.5f;
+        for (var t = 0; t < tiers; t++)
+        {
+            var f = t / (float)tiers;
+            var radius = height * 0.24f * (1f - (f * 0.55f));
+            var y = baseY + (t * (height - baseY - tierH * 0.6f) / tiers);
+            var c = t % 2 == 0 ? ModelColors.PineGreen : ModelColors.PineGreenLight;
+            using (b.Push(new Vector3(0f, y, 0f), new Vector3(0f, rnd.Range(0f, 60f), 0f)))
+            {
+                b.AddCone(Vector3.Zero, radius, tierH, 7, c);
+            }
+        }
+
+        return new PropModel(b.Build("Pine"), [new ModelBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 3f, 0.5f))]);
+    }
+
+    public static PropModel LeafyTree(int seed, float height)
+    {
+        var b = new MeshBuilder(seed, 0.08f);
+        var rnd = new GameRandom(seed);
+        var trunkH = height * 0.5f;
+        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.34f, 0.2f, trunkH + 0.5f, 6, ModelColors.Bark);
+        using (b.Push(new Vector3(0.2f, trunkH * 0.8f, 0f), new Vector3(0f, 0f, -35f)))
+        {
+            b.AddFrustum(Vector3.Zero, 0.14f, 0.08f, height * 0.3f, 5, ModelColors.Bark);
+        }
+
+        var crown = height * 0.28f;
+        var blobs = 3 + (seed % 3);
+        for (var i = 0; i < blobs; i++)
+        {
+            var a = i * MathF.Tau / blobs;
+            var p = new Vector3(MathF.Sin(a) * crown * 0.55f, trunkH + (crown * 0.8f) + rnd.Range(-0.4f, 0.8f), MathF.Cos(a) * crown * 0.55f);
+            var s = crown * rnd.Range(0.7f, 0.95f);
+            using (b.Push(p, MathEx.Euler(0f, rnd.Range(0f, 360f), 0f), new Vector3(s, s * 0.8f, s)))
+            {
+                b.AddSphere(Vector3.Zero, 1f, i % 2 == 0 ? ModelColors.LeafGreen : ModelColors.LeafGreenDark, 1);
+            }
+        }
+
+        using (b.Push(new Vector3(0f, trunkH + (crown * 1.4f), 0f), Quaternion.Identity, new Vector3(crown * 0.8f, crown * 0.7f, crown * 0.8f)))
+        {
+            b.AddSphere(Vector3.Zero, 1f, ModelColors.LeafGreen, 1);
+        }
+
+        return new PropModel(b.Build("Tree"), [new ModelBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f))]);
+    }
+
+    /// <summary>A round stack of hay with a domed top.</summary>
+    public static PropModel Haystack(int seed)
+    {
+        var b = new MeshBuilder(seed, 0.06f);
+        b.AddFrustum(new Vector3(0f, -0.3f, 0f), 1.5f, 1.7f, 1.6f, 9, ModelColors.HayDark);
+        using (b.Push(new Vector3(0f, 1.3f, 0f), Quaternion.Identity, new Vector3(1.7f, 1.4f, 1.7f)))
+        {
+            b.AddSphere(Vector3.Zero, 1f, ModelColors.Hay, 1);
+        }
+
+        return new PropModel(b.Build("Haystack"), [new ModelBox(new Vector3(0f, 1.2f, 0f), new Vector3(3f, 2.4f, 3f))]);
+    }
+
+    /// <summary>Square bales, stacked two high.</summary>
+    public static PropModel HayBales(int seed)
+    {
+        var b = new MeshBuilder(seed, 0.08f);
+        var rnd = new GameRandom(seed);
+        for (var i = 0; i < 3; i++)
+        {
+            b.AddBox(new Vector3((i - 1) * 1.25f, 0.4f, rnd.Range(-0.1f, 0.1f)), new Vector3(1.2f, 0.8f, 0.9f), ModelColors.Hay, ModelColors.HayDark);
+        }
+
+        b.AddBox(new Vector3(-0.6f, 1.2f, 0f), new Vector3(1.2f, 0.8f, 0.9f), ModelColors.Hay, ModelColors.HayDark);
+        return new PropModel(b.Build("Hay bales"), [new ModelBox(new Vector3(0f, 0.8f, 0f), new Vector3(3.8f, 1.6f, 1f))]);
+    }
+
+    public static PropModel Rock(int seed, float size)
+    {
+        var b = new MeshBuilder(seed, 0.08f);
+        var rnd = new GameRandom(seed);
+        using (b.Push(new Vector3(0f, size * 0.2f, 0f), MathEx.Euler(rnd.Range(0f, 40f), rnd.Range(0f, 360f), 0f), new Vector3(size, size * 0.6f, size * 0.8f)))
+        {
+            b.AddSphere(Vector3.Zero, 0.5f, ModelColors.StoneDark, 0);
+        }
+
+        ModelBox[] boxes = size > 1.2f ? [new ModelBox(new Vector3(0f, size * 0.25f, 0f), new Vector3(size * 0.8f, size * 0.5f, size * 0.65f))] : [];
+        return new PropModel(b.Build("Rock"), boxes);
+    }
+
+    public static PropModel Bush(int seed, float size)
+    {
+        var b = new MeshBuilder(seed, 0.1f);
+        var rnd = new GameRandom(seed);
+        for (var i = 0; i < 3; i++)
+        {
+            var p = new Vector3(rnd.Range(-0.4f, 0.4f) * size, size * 0.35f, rnd.Range(-0.4f, 0.4f) * size);
+            using (b.Push(p, Quaternion.Identity, new Vector3(size * 0.6f, size * 0.45f, size * 0.6f)))
+            {
+                b.AddSphere(Vector3.Zero, 1f, i == 0 ? ModelColors.LeafGreenDark : ModelColors.LeafGreen, 0);
+            }
+        }
+
+        return new PropModel(b.Build("Bush"), []);
+    }
+
+    /// <summary>A clump of grass blades: thin three-sided cones.</summary>
+    public static PropModel GrassTuft(int seed)
+    {
+        var b = new MeshBuilder(seed, 0.15f);
+        var rnd = new GameRandom(seed);
+        for (var i = 0; i < 5; i++)
+        {
+            var p = new Vector3(rnd.Range(-0.25f, 0.25f), -0.05f, rnd.Range(-0.25f, 0.25f));
+            using (b.Push(p, new Vector3(rnd.Range(-15f, 15f), rnd.Range(0f, 120f), rnd.Range(-15f, 15f))))
+            {
+                b.AddCone(Vector3.Zero, 0.06f, rnd.Range(0.35f, 0.6f), 3, i % 2 == 0 ? ModelColors.LeafGreen : ModelColors.HayDark, cap: false);
+            }
+        }
+
+        return new PropModel(b.Build("Grass"), []);
+    }
+}

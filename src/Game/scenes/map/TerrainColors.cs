@@ -1,0 +1,17 @@
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Game.Scenes.Map;
+
+/// <summary>The ground palette: late-summer fields, dirt tracks and burnt earth.</summary>
+internal static class TerrainColors
+{
+    public static readonly Color FreshGrass = Color.FromHex(0x5E7F34);
+    public static readonly Color DryGrass = Color.FromHex(0x8A8A46);
+    public static readonly Color DarkGrass = Color.FromHex(0x44612A);
+    public static readonly Color HillGrass = Color.FromHex(0x4A6232);
+    public static readonly Color Dirt = Color.FromHex(0x7A6548);
+    public static readonly Color Rock = Color.FromHex(0x7C7870);
+    public static readonly Color Road = Color.FromHex(0x98805C);
+    public static readonly Color RoadRut = Color.FromHex(0x6E5A40);
+    public static readonly Color Scorched = Color.FromHex(0x3A3128);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Game.Scenes.Map;
+
+/// <summary>
+/// Turns the shaped ground into smooth-shaded, vertex-painted chunks: one-unit cells in the core and
+/// coarse cells at the rim, each chunk well under 65k vertices so that it can be culled on its own.
+/// Cells are split along the same diagonal as the heightfield's, so the drawn ground is the queried one.
+/// </summary>
+internal sealed class TerrainMesher
+{
+    private const int CoreChunkCells = 65;
+    private const int RimChunkCells = 17;
+
+    private readonly TerrainShape shape;
+    private readonly ValueNoise noise;
+
+    public TerrainMesher(TerrainShape shape, int seed)
+    {
+        this.shape = shape;
+        noise = new ValueNoise(seed + 7);
+    }
+
+    public List<Mesh> BuildChunks()
+    {
+        var chunks = new List<Mesh>();
+        var b = BattlefieldPlan.Bounds;
+        var core = BattlefieldPlan.CoreArea;
+        var ci0 = (int)MathF.Round(core.MinX - b.MinX);
+        var cj0 = (int)MathF.Round(core.MinZ - b.MinZ);
+        var ci1 = (int)MathF.Round(core.MaxX - b.MinX);
+        var cj1 = (int)MathF.Round(core.MaxZ - b.MinZ);
+        for (var j = cj0; j < cj1; j += CoreChunkCells)
+        {
+            for (var i = ci0; i < ci1; i += CoreChunkCells)
+            {
+                var m = Chunk($"Ground {i},{j}", i, j, Math.Min(CoreChunkCells, ci1 - i), Math.Min(CoreChunkCells, cj1 - j), 1, skipCore: false);
+                if (m is not null)
+                {
+                    chunks.Add(m);
+                }
+            }
+        }
+
+        var step = BattlefieldPlan.CoarseStep;
+        var cellsX = (shape.CountX - 1) / step;
+        var cellsZ = (shape.CountZ - 1) / step;
+        for (var j = 0; j < cellsZ; j += RimChunkCells)
+        {
+            for (var i = 0; i < cellsX; i += RimChunkCells)
+            {
+                var m = Chunk($"Rim {i},{j}", i * step, j * step, Math.Min(RimChunkCells, cellsX - i), Math.Min(RimChunkCells, cellsZ - j), step, skipCore: true);
+                if (m is not null)
+                {
+                    chunks.Add(m);
+                }
+            }
+        }
+
+        return chunks;
+    }
+
+    /// <summary>A grid of cells starting at sample (i0, j0), each <paramref name="step"/> samples wide.</summary>
+    private Mesh? Chunk(string name, int i0, int j0, int cellsX, int cellsZ, int step, bool skipCore)
+    {
+        var hf = shape.Heightfield;
+        var core = BattlefieldPlan.CoreArea;
+        var vx = cellsX + 1;
+        var vz = cellsZ + 1;
+        var vertices = new Vector3[vx * vz];
+        var normals = new Vector3[vx * vz];
+        var colors = new Color[vx * vz];
+        var spacing = step * hf.CellSize;
+        for (var j = 0; j < vz; j++)
+        {
+            for (var i = 0; i < vx; i++)
+            {
+                var si = i0 + (i * step);
+                var sj = j0 + (j * step);
+                var x = hf.Origin.X + (si * hf.CellSize);
+                var z = hf.Origin.Y + (sj * hf.CellSize);
+                var h = hf[si, sj];
+                var n = Vector3.Normalize(new Vector3(
+                    hf.SampleHeight(x - spacing, z) - hf.SampleHeight(x + spacing, z),
+                    2f * spacing,
+                    hf.SampleHeight(x, z - spacing) - hf.SampleHeight(x, z + spacing)));
+                var k = (sj * shape.CountX) + si;
+                var v = (j * vx) + i;
+                vertices[v] = new Vector3(x, h, z);
+                normals[v] = n;
+                colors[v] = Paint(x, z, h, n.Y, shape.RoadMask[k], shape.Scorch[k], si, sj);
+            }
+        }
+
+        var indices = new List<int>(cellsX * cellsZ * 6);
+        for (var j = 0; j < cellsZ; j++)
+        {
+            for (var i = 0; i < cellsX; i++)
+            {
+                if (skipCore)
+                {
+                    var cx = hf.Origin.X + ((i0 + (i * step) + (step * 0.5f)) * hf.CellSize);
+                    var cz = hf.Origin.Y + ((j0 + (j * step) + (step * 0.5f)) * hf.CellSize);
+                    if (core.Contains(cx, cz))
+                    {
+                        continue;
+                    }
+                }
+
+                var v00 = (j * vx) + i;
+                var v10 = v00 + 1;
+                var v01 = v00 + vx;
+                var v11 = v01 + 1;
+                // Split from (0,0) to (1,1) like the heightfield; clockwise seen from above.
+                indices.Add(v00);
+                indices.Add(v01);
+                indices.Add(v11);
+                indices.Add(v00);
+                indices.Add(v11);
+                indices.Add(v10);
+            }
+        }
+
+        return indices.Count == 0 ? null : new Mesh(name, vertices, normals, colors, [.. indices]);
+    }
+
+    private Color Paint(float x, float z, float h, float up, float road, float scorch, int si, int sj)
+    {
+        var patch = (noise.Fractal(x / 38f, z / 38f, 3) * 0.5f) + 0.5f;
+        var grass = Color.Lerp(TerrainColors.FreshGrass, TerrainColors.DryGrass, RoadPath.SmoothStep(0.35f, 0.75f, patch));
+        var dark = noise.Fractal((x / 11f) + 5f, (z / 11f) - 3f, 2);
+        if (dark > 0.25f)
+        {
+            grass = Color.Lerp(grass, TerrainColors.DarkGrass, RoadPath.SmoothStep(0.25f, 0.6f, dark) * 0.75f);
+        }
+
+        var rim = RoadPath.SmoothStep(4f, 16f, h);
+        grass = Color.Lerp(grass, TerrainColors.HillGrass, rim);
+
+        var slope = 1f - up;
+        var c = Color.Lerp(grass, TerrainColors.Dirt, RoadPath.SmoothStep(0.1f, 0.3f, slope));
+        c = Color.Lerp(c, TerrainColors.Rock, RoadPath.SmoothStep(0.3f, 0.55f, slope));
+
+        if (road > 0f)
+        {
+            // Wheel ruts: two darker bands along the road.
+            var ruts = MathF.Abs(MathF.Sin(noise.Sample(x / 3f, z / 3f) * 2f)) * 0.15f;
+            var dirt = Color.Lerp(TerrainColors.Road, TerrainColors.RoadRut, ruts + (0.3f * (1f - road)));
+            c = Color.Lerp(c, dirt, road);
+        }
+
+        if (scorch > 0f)
+        {
+            c = Color.Lerp(c, TerrainColors.Scorched, scorch * 0.85f);
+        }
+
+        var speckle = 1f + (noise.Hash(si, sj) * 0.045f);
+        return c.Scaled(speckle);
+    }
+}
