@@ -37,6 +37,7 @@ public sealed class Runtime
         Audio = AddSystem(new Audio.AudioSystem());
         Particles = AddSystem(new Particles.ParticleSystems());
         Widgets = AddSystem(new Widgets.WidgetSystem());
+        Controls = AddSystem(new Input.TouchControls());
     }
 
     public RuntimeServices Services { get; }
@@ -62,6 +63,9 @@ public sealed class Runtime
     public Particles.ParticleSystems Particles { get; }
 
     public Widgets.WidgetSystem Widgets { get; }
+
+    /// <summary>The named controls, merged from on-screen widgets, keyboard and mouse, gamepad and scripts.</summary>
+    public Input.TouchControls Controls { get; }
 
     public Rendering.RenderSettings RenderSettings { get; } = new();
 
