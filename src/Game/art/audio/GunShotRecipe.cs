@@ -53,19 +53,20 @@ public sealed record GunShotRecipe(string Name, int Seed)
         var crack = new Sound(0.012f).White(random).HighPass(CrackCutoff).Decay(0.0018f);
         var blast = new Sound(BlastDecay * 6f).White(random).LowPassSweep(BlastCutoff, BlastCutoff * 0.25f).Decay(BlastDecay).Gain(2f);
         var boom = new Sound(BoomDecay * 6f).Tone(BoomFrom, BoomTo).Decay(BoomDecay);
-        var tail = new Sound(Length).Pink(random).LowPassSweep(TailCutoff, TailCutoff * 0.3f).AttackDecay(0.02f, TailDecay).Gain(3f);
+        var tail = new Sound(Length).Pink(random).LowPassSweep(TailCutoff, TailCutoff * 0.3f).AttackDecay(0.02f, TailDecay).Gain(1.2f);
 
+        // Only the report is driven into saturation: a driven tail would come up to the level of the shot.
         var shot = new Sound(Length + Delay)
             .Mix(crack, Delay, CrackGain)
             .Mix(blast, Delay + 0.0005f, BlastGain)
-            .Mix(boom, Delay + 0.001f, BoomGain)
-            .Mix(tail, Delay + 0.004f, TailGain);
+            .Mix(boom, Delay + 0.001f, BoomGain);
         if (ActionGain > 0f)
         {
             shot.Mix(Foley.Clack(random, ActionHz, 0.012f, 0.3f), Delay + ActionDelay, ActionGain);
         }
 
-        shot.Gain(1.2f).Saturate(Drive);
+        SoundMix.Normalize(shot.Samples, 1.2f);
+        shot.Saturate(Drive).Mix(tail, Delay + 0.004f, TailGain);
         return shot.ToClip(Name, Peak);
     }
 }

@@ -132,11 +132,29 @@ public sealed class Sound
         return this;
     }
 
-    /// <summary>Finishes the sound: peak at <paramref name="peak"/> of full scale, a short fade so it ends at rest.</summary>
+    /// <summary>
+    /// Finishes the sound: peak at <paramref name="peak"/> of full scale, trailing silence trimmed, and a short
+    /// fade so that it ends at rest.
+    /// </summary>
     public AudioClip ToClip(string name, float peak)
     {
-        Envelope.FadeOut(samples, SampleRate, MathF.Min(0.01f, Length * 0.25f));
-        SoundMix.Normalize(samples, peak);
-        return new AudioClip(name, samples, SampleRate);
+        var end = TrimmedLength();
+        var trimmed = end == samples.Length ? samples : samples[..end];
+        Envelope.FadeOut(trimmed, SampleRate, MathF.Min(0.01f, (float)end / SampleRate * 0.25f));
+        SoundMix.Normalize(trimmed, peak);
+        return new AudioClip(name, trimmed, SampleRate);
+    }
+
+    // Past the last sample within 70 dB of the peak, plus a few milliseconds.
+    private int TrimmedLength()
+    {
+        var floor = SoundMix.Peak(samples) * 3.2e-4f;
+        var last = samples.Length - 1;
+        while (last > 0 && MathF.Abs(samples[last]) <= floor)
+        {
+            last--;
+        }
+
+        return Math.Min(samples.Length, last + 1 + (SampleRate / 200));
     }
 }
