@@ -1,6 +1,28 @@
+using Rearguard.Desktop.Hosting;
+
 namespace Rearguard.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        NativeMemoryTuning.Apply();
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"rearguard: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var paths = new HostPaths();
+        using var log = new FileLog(paths.LogFile);
+        return new DesktopHost(options, paths, log).Run();
+    }
 }

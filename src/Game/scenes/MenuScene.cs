@@ -11,7 +11,7 @@ public static class MenuScene
 {
     public static void Build(Runtime runtime)
     {
-        var layout = SceneKit.Battlefield(runtime);
+        var layout = Map.BattlefieldMap.Build(runtime);
 
         var cam = SceneKit.MainCamera(runtime, "MenuCamera", null);
         var drift = cam.GameObject.AddComponent<MenuCameraDrift>();

@@ -12,7 +12,7 @@ public static class MissionScene
 
     public static void Build(Runtime runtime)
     {
-        var layout = SceneKit.Battlefield(runtime);
+        var layout = Map.BattlefieldMap.Build(runtime);
 
         var player = runtime.CreateObject("Player");
         player.Tag = "Player";

@@ -50,7 +50,4 @@ public static class SceneKit
     }
 
     public static Vector2 At(float x, float y) => new(x, y);
-
-    /// <summary>Builds the battlefield and says where things are on it.</summary>
-    public static MapSummary Battlefield(Runtime runtime) => new(new Vector3(-83f, 0f, -150f), 0f);
 }

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Raylib_cs;
+using Rearguard.Desktop.Rendering;
+using Rearguard.Platform;
+using Rearguard.Platform.Widgets;
+using PColor = Rearguard.Platform.Rendering.Color;
+using PImage = Rearguard.Platform.Widgets.Image;
+using Rect = Rearguard.Platform.Widgets.Rect;
+
+namespace Rearguard.Desktop.Canvases;
+
+/// <summary>Draws every canvas over the 3D view, scaled from canvas units to pixels.</summary>
+internal sealed unsafe class CanvasRenderer : IDisposable
+{
+    private const int SweepEvery = 600;
+    private static readonly Predicate<Text> IsGone = static t => t.IsDestroyed;
+
+    private readonly List<Canvas> canvasScratch = [];
+    private readonly List<WidgetDraw> draws = [];
+    private readonly Dictionary<Text, TextLines> texts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> goneTexts = [];
+    private readonly SpriteTextures sprites = new();
+    private readonly FontSet fonts;
+    private readonly float spacingPerPixel;
+    private int frame;
+
+    public CanvasRenderer(ILog log)
+    {
+        fonts = new FontSet(log);
+        // The built-in bitmap font needs a gap between glyphs; outline fonts carry their own advance.
+        spacingPerPixel = fonts.FontPath is null ? 0.1f : 0f;
+    }
+
+    public void Draw(Runtime runtime)
+    {
+        CanvasWalker.Collect(runtime, canvasScratch, draws);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var d in draws)
+        {
+            var s = d.Canvas.ScaleFactor;
+            var rect = new Rect(d.Rect.X * s, d.Rect.Y * s, d.Rect.Width * s, d.Rect.Height * s);
+            var color = ColorConvert.Multiply(d.Graphic.Color, d.Tint);
+            if (color.A <= 0.002f || rect.Width <= 0f || rect.Height <= 0f)
+            {
+                continue;
+            }
+
+            switch (d.Graphic)
+            {
+                case PImage image:
+                    DrawImage(image, rect, color, s);
+                    break;
+                case Text text:
+                    DrawText(text, rect, color, s);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (++frame % SweepEvery == 0)
+        {
+            foreach (var t in texts.Keys)
+            {
+                if (IsGone(t))
+                {
+                    goneTexts.Add(t);
+                }
+            }
+
+            foreach (var t in goneTexts)
+            {
+                texts.Remove(t);
+            }
+
+            goneTexts.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        fonts.Dispose();
+    }
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void DrawImage(PImage image, Rect rect, PColor color, float scale)
+    {
+        var c = ColorConvert.ToRaylib(color);
+        var sprite = image.Sprite;
+        if (sprite is not null && image.PreserveAspect)
+        {
+            rect = FillGeometry.FitAspect(rect, sprite.Width, sprite.Height);
+        }
+
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            var texture = sprite is null ? Rlgl.GetTextureIdDefault() : sprites.Get(sprite).Id;
+            DrawRadial(rect, image.FillAmount, texture, c);
+            return;
+        }
+
+        var part = FillGeometry.Linear(rect, image.FillMethod, image.FillAmount, out var uv);
+        if (part.Width <= 0f || part.Height <= 0f)
+        {
+            return;
+        }
+
+        if (sprite is null)
+        {
+            var radius = image.CornerRadius * scale;
+            if (radius > 0.5f)
+            {
+                var roundness = Math.Clamp(2f * radius / MathF.Min(part.Width, part.Height), 0f, 1f);
+                Raylib.DrawRectangleRounded(ToRectangle(part), roundness, 10, c);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(ToRectangle(part), c);
+            }
+
+            return;
+        }
+
+        var tex = sprites.Get(sprite);
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, (uv.Z - uv.X) * tex.Width, (uv.W - uv.Y) * tex.Height);
+        Raylib.DrawTexturePro(tex, src, ToRectangle(part), Vector2.Zero, 0f, c);
+    }
+
+    private static void DrawRadial(Rect rect, float amount, uint textureId, Raylib_cs.Color c)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        Span<Vector2> points = stackalloc Vector2[6];
+        Span<Vector2> uvs = stackalloc Vector2[6];
+        var n = FillGeometry.RadialOutline(rect, amount, points, uvs);
+        var center = rect.Center;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            Vertex(center, new Vector2(0.5f, 0.5f));
+            Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, Rect rect, PColor color, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Content))
+        {
+            return;
+        }
+
+        if (!texts.TryGetValue(text, out var lines))
+        {
+            texts[text] = lines = new TextLines();
+        }
+
+        lines.Set(text.Content);
+        var size = MathF.Max(1f, MathF.Round(text.FontSize * scale));
+        var font = fonts.For(size);
+        var spacing = size * spacingPerPixel;
+        var bytes = lines.Bytes;
+        fixed (byte* b = bytes)
+        {
+            if (lines.MeasuredSize != size || lines.MeasuredFont != font.Texture.Id)
+            {
+                for (var i = 0; i < lines.Count; i++)
+                {
+                    lines.Widths[i] = Raylib.MeasureTextEx(font, (sbyte*)(b + lines.StartOf(i)), size, spacing).X;
+                }
+
+                lines.MeasuredSize = size;
+                lines.MeasuredFont = font.Texture.Id;
+            }
+
+            var block = size * lines.Count;
+            var (column, row) = Split(text.Alignment);
+            var y = row switch
+            {
+                0 => rect.Y,
+                1 => rect.Y + ((rect.Height - block) / 2f),
+                _ => rect.YMax - block,
+            };
+            var main = ColorConvert.ToRaylib(color);
+            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(color.A * 0.55f));
+            var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var w = lines.Widths[i];
+                var x = column switch
+                {
+                    0 => rect.X,
+                    1 => rect.X + ((rect.Width - w) / 2f),
+                    _ => rect.XMax - w,
+                };
+
+                // Whole pixels keep the glyphs sharp.
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y + (i * size)));
+                var line = (sbyte*)(b + lines.StartOf(i));
+                if (text.Shadow)
+                {
+                    Raylib.DrawTextEx(font, line, pos + new Vector2(offset, offset), size, spacing, shadow);
+                }
+
+                Raylib.DrawTextEx(font, line, pos, size, spacing, main);
+            }
+        }
+    }
+
+    private static (int Column, int Row) Split(TextAnchor a) => ((int)a % 3, (int)a / 3);
+}

@@ -1,0 +1,80 @@
+using System.Text;
+
+namespace Rearguard.Desktop.Canvases;
+
+/// <summary>A text's lines as null-terminated UTF-8, kept until the content changes so drawing allocates nothing.</summary>
+internal sealed class TextLines
+{
+    private byte[] bytes = [];
+    private int[] starts = [];
+    private float[] widths = [];
+
+    public string Content { get; private set; } = string.Empty;
+
+    public int Count { get; private set; }
+
+    /// <summary>Widths were measured for this font texture and pixel size.</summary>
+    public uint MeasuredFont { get; set; }
+
+    public float MeasuredSize { get; set; } = -1f;
+
+    public Span<float> Widths => widths.AsSpan(0, Count);
+
+    public bool Set(string content)
+    {
+        if (ReferenceEquals(content, Content) || content == Content)
+        {
+            return false;
+        }
+
+        Content = content;
+        var count = 1;
+        foreach (var ch in content)
+        {
+            if (ch == '\n')
+            {
+                count++;
+            }
+        }
+
+        var encoded = Encoding.UTF8.GetByteCount(content);
+        if (bytes.Length < encoded + count)
+        {
+            bytes = new byte[encoded + count];
+        }
+
+        if (starts.Length < count)
+        {
+            starts = new int[count];
+            widths = new float[count];
+        }
+
+        Encoding.UTF8.GetBytes(content, bytes);
+        // Split in place: every newline becomes the terminator of its line; a CR before it goes too.
+        var line = 0;
+        starts[0] = 0;
+        for (var i = 0; i < encoded; i++)
+        {
+            if (bytes[i] == (byte)'\n')
+            {
+                bytes[i] = 0;
+                if (i > 0 && bytes[i - 1] == (byte)'\r')
+                {
+                    bytes[i - 1] = 0;
+                }
+
+                starts[++line] = i + 1;
+            }
+        }
+
+        bytes[encoded] = 0;
+        Count = count;
+        MeasuredSize = -1f;
+        return true;
+    }
+
+    /// <summary>The encoded lines; line i starts at <see cref="StartOf"/>(i) and ends at a zero byte.</summary>
+    public byte[] Bytes => bytes;
+
+    public int StartOf(int index) => starts[index];
+}

@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rearguard.Desktop.Audio;
+using Rearguard.Desktop.Canvases;
+using Rearguard.Desktop.Input;
+using Rearguard.Desktop.Rendering;
+using Rearguard.Game;
+using Rearguard.Platform;
+
+namespace Rearguard.Desktop.Hosting;
+
+/// <summary>The window and the one loop: poll input, tick the runtime, draw, feed the audio.</summary>
+internal sealed class DesktopHost
+{
+    public const int DemoScene = 90;
+
+    private readonly HostOptions options;
+    private readonly HostPaths paths;
+    private readonly FileLog log;
+    private readonly DesktopConfig config;
+    private readonly string configPath;
+
+    public DesktopHost(HostOptions options, HostPaths paths, FileLog log)
+    {
+        this.options = options;
+        this.paths = paths;
+        this.log = log;
+        ProfileDirectory = paths.ProfileDirectory(options.ProfileDirectory);
+        configPath = Path.Combine(ProfileDirectory, DesktopConfig.FileName);
+        config = DesktopConfig.Load(configPath, log);
+        if (!File.Exists(configPath))
+        {
+            // Written once so that players can find and edit it.
+            config.Save(configPath, log);
+        }
+    }
+
+    public string ProfileDirectory { get; }
+
+    public DesktopConfig Config => config;
+
+    public int Run()
+    {
+        var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
+        var quality = new QualitySettings();
+        var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
+        var seed = options.Seed ?? Random.Shared.Next();
+        log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
+
+        var fullscreen = options.Fullscreen ?? config.Fullscreen;
+        var width = options.Width ?? config.Width;
+        var height = options.Height ?? config.Height;
+        var startQuality = RenderQuality.ForLevel(config.Quality);
+        var flags = ConfigFlags.ResizableWindow;
+        if (startQuality.Multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Rearguard");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Could not open a window (is there a display?).");
+            preferences.Flush();
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        if (fullscreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        Raylib.SetTargetFPS(options.Bench ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        WorldRenderer? world = null;
+        CanvasRenderer? canvases = null;
+        DesktopAudio? audio = null;
+        var stats = new FrameStats();
+        try
+        {
+            world = new WorldRenderer { Quality = RenderQuality.ForLevel(quality.Level) };
+            canvases = new CanvasRenderer(log);
+            audio = new DesktopAudio(log);
+            var multisampled = startQuality.Multisample;
+            quality.Changed += level =>
+            {
+                var q = RenderQuality.ForLevel(level);
+                world.Quality = q;
+                if (multisampled)
+                {
+                    GlNative.SetMultisample(q.Multisample);
+                }
+                else if (q.Multisample)
+                {
+                    log.Info("Multisampling starts with the next launch.");
+                }
+
+                config.Quality = level;
+                config.Save(configPath, log);
+            };
+
+            var runtime = new Runtime(services, seed);
+            GameSetup.Configure(runtime);
+            if (options.Demo || !runtime.Scenes.IsRegistered(GameSetup.BootScene))
+            {
+                runtime.Scenes.Register(DemoScene, Demo.DemoScene.Build);
+                runtime.Launch(DemoScene);
+            }
+            else
+            {
+                runtime.Launch(GameSetup.BootScene);
+                if (options.Scene is { } scene)
+                {
+                    runtime.Scenes.LoadScene(scene);
+                }
+            }
+
+            Loop(runtime, world, canvases, audio, stats);
+            return 0;
+        }
+        catch (Exception ex)
+        {
+            log.Error($"The game stopped on an error: {ex}");
+            return 1;
+        }
+        finally
+        {
+            preferences.Flush();
+            audio?.Dispose();
+            canvases?.Dispose();
+            world?.Dispose();
+            Raylib.CloseWindow();
+            if (options.Bench)
+            {
+                Console.Out.Write(stats.Summary());
+            }
+        }
+    }
+
+    private void Loop(Runtime runtime, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
+    {
+        var input = new DesktopInput { MouseSensitivity = config.MouseSensitivity };
+        var fixedStep = options.Frames is not null;
+        var frames = 0;
+        var clock = new Stopwatch();
+        while (!Raylib.WindowShouldClose())
+        {
+            // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
+            var dt = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            clock.Restart();
+            runtime.Input.BeginFrame();
+            input.Feed(runtime.Input);
+            var w = Raylib.GetRenderWidth();
+            var h = Raylib.GetRenderHeight();
+            runtime.Screen.Width = w;
+            runtime.Screen.Height = h;
+            runtime.Tick(dt);
+            var updateMs = clock.Elapsed.TotalMilliseconds;
+
+            clock.Restart();
+            Raylib.BeginDrawing();
+            world.Draw(runtime, w, h);
+            canvases.Draw(runtime);
+            frames++;
+            var last = options.Frames is { } limit && frames >= limit;
+            if (input.ScreenshotRequested)
+            {
+                Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
+            }
+
+            if (last && options.ScreenshotPath is { } shot)
+            {
+                Screenshots.Save(shot, log);
+            }
+
+            Raylib.EndDrawing();
+            var drawMs = clock.Elapsed.TotalMilliseconds;
+            audio.Update(runtime);
+            if (options.Bench)
+            {
+                stats.Add(updateMs, drawMs);
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
+        {
+            log.Info($"The window closed before the last frame; no screenshot written to {path}.");
+        }
+    }
+}

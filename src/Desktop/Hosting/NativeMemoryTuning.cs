@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Rearguard.Desktop.Hosting;
+
+/// <summary>
+/// Stops glibc from returning and re-mapping memory on every large allocation: without this, some runs spent much of
+/// each frame in page faults.
+/// </summary>
+internal static partial class NativeMemoryTuning
+{
+    private const int MTrimThreshold = -1;
+    private const int MMmapThreshold = -3;
+
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            Mallopt(MMmapThreshold, 64 * 1024 * 1024);
+            Mallopt(MTrimThreshold, 256 * 1024 * 1024);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): nothing to tune.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int param, int value);
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+using Rearguard.Platform;
+
+namespace Rearguard.Desktop.Input;
+
+/// <summary>
+/// Feeds the runtime's input state from the keyboard, the mouse (pointer 0) and touch points (1 and up). Key and
+/// gamepad bindings for the named touch controls belong here too.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace),
+        (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Enter, EditKey.Enter),
+        (KeyboardKey.KpEnter, EditKey.Enter),
+        (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Home, EditKey.Home),
+        (KeyboardKey.End, EditKey.End),
+        (KeyboardKey.Tab, EditKey.Tab),
+    ];
+
+    private readonly bool[] touchSeen = new bool[InputState.MaxPointers];
+
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>The F12 key went down in this frame.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    public void Feed(InputState input)
+    {
+        ScreenshotRequested = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            input.AnyKeyDown = true;
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape:
+                    input.BackKeyDown = true;
+                    break;
+                case KeyboardKey.F12:
+                    ScreenshotRequested = true;
+                    break;
+            }
+        }
+
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            AddCodepoint(input, ch);
+        }
+
+        var edits = EditKey.None;
+        foreach (var (key, edit) in EditKeys)
+        {
+            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            {
+                edits |= edit;
+            }
+        }
+
+        input.EditKeys |= edits;
+
+        var mouse = Raylib.GetMousePosition();
+        input.MousePosition = mouse;
+        input.SetPointer(0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle))
+        {
+            input.AnyKeyDown = true;
+        }
+
+        input.ScrollDelta += Raylib.GetMouseWheelMove();
+        FeedTouches(input, mouse);
+    }
+
+    /// <summary>Typed characters arrive as code points; those beyond the basic plane become a surrogate pair.</summary>
+    internal static void AddCodepoint(InputState input, int codepoint)
+    {
+        if (codepoint is < 32 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF) || codepoint == 127)
+        {
+            return;
+        }
+
+        if (codepoint < 0x10000)
+        {
+            input.AddTypedChar((char)codepoint);
+            return;
+        }
+
+        var v = codepoint - 0x10000;
+        input.AddTypedChar((char)(0xD800 + (v >> 10)));
+        input.AddTypedChar((char)(0xDC00 + (v & 0x3FF)));
+    }
+
+    private void FeedTouches(InputState input, Vector2 mouse)
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxPointers - 1);
+        // On desktop raylib reports the held left button as touch 0 at the mouse; that one is the mouse already.
+        var emulated = count == 1 && Vector2.DistanceSquared(Raylib.GetTouchPosition(0), mouse) < 1f;
+        Span<bool> now = stackalloc bool[InputState.MaxPointers];
+        if (!emulated)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var slot = 1 + i;
+                now[slot] = true;
+                input.SetPointer(slot, Raylib.GetTouchPosition(i), true);
+            }
+        }
+
+        for (var slot = 1; slot < InputState.MaxPointers; slot++)
+        {
+            if (touchSeen[slot] && !now[slot])
+            {
+                input.SetPointer(slot, Vector2.Zero, false);
+            }
+
+            touchSeen[slot] = now[slot];
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Rearguard.Desktop.Rendering;
+
+/// <summary>Static scenery of one layer and one region merged into world-space parts, tints baked in.</summary>
+public sealed class StaticBatch(int layer, bool unlit, List<MeshPart> parts, Vector3 boundsMin, Vector3 boundsMax, int memberCount)
+{
+    public int Layer { get; } = layer;
+
+    public bool Unlit { get; } = unlit;
+
+    public List<MeshPart> Parts { get; } = parts;
+
+    public Vector3 BoundsMin { get; } = boundsMin;
+
+    public Vector3 BoundsMax { get; } = boundsMax;
+
+    public int MemberCount { get; } = memberCount;
+}

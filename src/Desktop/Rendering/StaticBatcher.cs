@@ -1,0 +1,192 @@
+using System.Numerics;
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Desktop.Rendering;
+
+/// <summary>
+/// Merges static renderers into a few large meshes per layer and region and keeps them honest: a member that
+/// moves, changes mesh or tint, or goes away triggers a rebuild, and one that moved is drawn on its own from then on.
+/// </summary>
+public sealed class StaticBatcher
+{
+    public const float CellSize = 96f;
+
+    // New static objects trickling in (spawned props) wait this long so the map is not re-merged every frame.
+    private const int NewcomerDelayFrames = 30;
+
+    private static readonly Predicate<MeshRenderer> IsGone = static r => r.IsDestroyed;
+
+    private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> evicted = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int Layer, bool Unlit, int X, int Z), Builder> builders = [];
+    private readonly List<StaticBatch> batches = [];
+    private int frame;
+    private int lastBuild = int.MinValue / 2;
+
+    public IReadOnlyList<StaticBatch> Batches => batches;
+
+    /// <summary>Bumped on every rebuild, so the GPU copies know to follow.</summary>
+    public int Generation { get; private set; }
+
+    public int MemberCount => members.Count;
+
+    public bool IsMember(MeshRenderer r) => members.ContainsKey(r);
+
+    /// <summary>
+    /// Sorts this frame's renderers (those on active objects): the ones a valid batch covers are skipped, the rest
+    /// go to <paramref name="dynamic"/> to be drawn one by one.
+    /// </summary>
+    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
+    {
+        frame++;
+        if (Classify(renderers, dynamic))
+        {
+            Rebuild(renderers);
+            Classify(renderers, dynamic);
+        }
+    }
+
+    private bool Classify(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
+    {
+        dynamic.Clear();
+        var valid = 0;
+        var invalid = false;
+        var newcomers = false;
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh is null)
+            {
+                continue;
+            }
+
+            if (members.TryGetValue(r, out var m))
+            {
+                if (m.Matches(r))
+                {
+                    valid++;
+                    continue;
+                }
+
+                evicted.Add(r);
+                invalid = true;
+            }
+            else if (r.GameObject.IsStatic && !evicted.Contains(r))
+            {
+                newcomers = true;
+            }
+
+            dynamic.Add(r);
+        }
+
+        return invalid || valid != members.Count || (newcomers && frame - lastBuild >= NewcomerDelayFrames);
+    }
+
+    private void Rebuild(List<MeshRenderer> renderers)
+    {
+        lastBuild = frame;
+        Generation++;
+        members.Clear();
+        batches.Clear();
+        evicted.RemoveWhere(IsGone);
+        foreach (var b in builders.Values)
+        {
+            b.Clear();
+        }
+
+        foreach (var r in renderers)
+        {
+            if (!r.Enabled || r.Mesh is null || !r.GameObject.IsStatic || evicted.Contains(r) || r.Mesh.Indices.Length < 3)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorldMatrix;
+            Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var min, out var max);
+            var center = (min + max) * 0.5f;
+            var key = (r.GameObject.Layer, r.Unlit, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
+            if (!builders.TryGetValue(key, out var builder))
+            {
+                builders[key] = builder = new Builder();
+            }
+
+            builder.Add(r.Mesh, world, r.Tint);
+            members[r] = Member.Of(r);
+        }
+
+        foreach (var (key, b) in builders)
+        {
+            if (b.MemberCount > 0)
+            {
+                batches.Add(b.Finish(key.Layer, key.Unlit));
+            }
+        }
+    }
+
+    private readonly record struct Member(int TransformVersion, Mesh Mesh, int MeshVersion, Color Tint, bool Unlit, int Layer)
+    {
+        public static Member Of(MeshRenderer r) => new(r.Transform.Version, r.Mesh!, r.Mesh!.Version, r.Tint, r.Unlit, r.GameObject.Layer);
+
+        public bool Matches(MeshRenderer r) =>
+            r.Transform.Version == TransformVersion && ReferenceEquals(r.Mesh, Mesh) && r.Mesh!.Version == MeshVersion
+            && r.Tint == Tint && r.Unlit == Unlit && r.GameObject.Layer == Layer;
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> vertices = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<Color> colors = [];
+        private readonly List<int> indices = [];
+
+        public int MemberCount { get; private set; }
+
+        public void Clear()
+        {
+            vertices.Clear();
+            normals.Clear();
+            colors.Clear();
+            indices.Clear();
+            MemberCount = 0;
+        }
+
+        public void Add(Mesh mesh, in Matrix4x4 world, Color tint)
+        {
+            MemberCount++;
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var first = vertices.Count;
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(mesh.Vertices[i], world));
+                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
+                var c = mesh.Colors[i];
+                colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+            }
+
+            // A mirroring transform turns the winding inside out; swap to keep the fronts facing out.
+            var mirrored = world.GetDeterminant() < 0f;
+            var idx = mesh.Indices;
+            for (var t = 0; t + 2 < idx.Length; t += 3)
+            {
+                indices.Add(first + idx[t]);
+                indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
+                indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
+            }
+        }
+
+        public StaticBatch Finish(int layer, bool unlit)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+
+            var parts = MeshSplitter.Split([.. vertices], [.. normals], [.. colors], [.. indices]);
+            return new StaticBatch(layer, unlit, parts, min, max, MemberCount);
+        }
+    }
+}
