@@ -1,11 +1,47 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Rearguard.Platform.Physics;
 
 /// <summary>A box in its object's space, rotated and scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            MarkShapeDirty();
+        }
+    }
+
+    private protected override bool SizedByScale => true;
+
+    internal override void BuildShapes(RigidBody body)
+    {
+        // The library rejects empty boxes; a flat one still blocks rays.
+        var s = Vector3.Max(Vector3.Abs(size) * CurrentScale, new Vector3(1e-4f));
+        body.AddShape(new BoxShape(s.X, s.Y, s.Z), MassInertiaUpdateMode.Preserve);
+    }
+
+    internal override void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.TransformPoint(center);
+        rotation = Transform.Rotation;
+    }
 }

@@ -1,13 +1,60 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Rearguard.Platform.Physics;
 
-/// <summary>An upright capsule: <see cref="Height"/> is end to end, caps included.</summary>
+/// <summary>A capsule along its object's y axis: <see cref="Height"/> is end to end, caps included.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeDirty();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            MarkShapeDirty();
+        }
+    }
+
+    private protected override bool SizedByScale => true;
+
+    internal override void BuildShapes(RigidBody body)
+    {
+        var s = CurrentScale;
+        var r = MathF.Max(1e-4f, MathF.Abs(radius) * MathF.Max(s.X, s.Z));
+        var h = MathF.Abs(height) * s.Y;
+        // The library's length is the straight part only.
+        body.AddShape(new CapsuleShape(r, MathF.Max(1e-4f, h - (2f * r))), MassInertiaUpdateMode.Preserve);
+    }
+
+    internal override void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.TransformPoint(center);
+        rotation = Transform.Rotation;
+    }
 }

@@ -5,14 +5,60 @@ namespace Rearguard.Platform.Physics;
 /// <summary>A body that moves: under gravity, or kinematically by <see cref="MovePosition"/>.</summary>
 public sealed class Rigidbody : Component
 {
+    private Vector3 pendingPosition;
+    private Quaternion pendingRotation;
+    private bool hasPendingPosition;
+    private bool hasPendingRotation;
+
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>Kinematic bodies move only when told to and are never pushed; they still report contacts.</summary>
     public bool IsKinematic { get; set; }
 
     public Vector3 Velocity { get; set; }
 
     public float Mass { get; set; } = 1f;
 
-    /// <summary>Moves a kinematic body to a world position in the next physics step.</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
+    /// <summary>Where the body is, or where a move asked for this frame will put it at the next physics step.</summary>
+    public Vector3 Position => hasPendingPosition ? pendingPosition : Transform.Position;
+
+    public Quaternion Rotation => hasPendingRotation ? pendingRotation : Transform.Rotation;
+
+    /// <summary>Moves the body to a world position in the next physics step.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        pendingPosition = position;
+        hasPendingPosition = true;
+    }
+
+    /// <summary>Turns the body to a world rotation in the next physics step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        pendingRotation = rotation;
+        hasPendingRotation = true;
+    }
+
+    internal override void RuntimeEnable() => Runtime.Physics.AddBody(this);
+
+    internal override void RuntimeDisable() => Runtime.Physics.RemoveBody(this);
+
+    internal override void RuntimeDestroy() => Runtime.Physics.RemoveBody(this);
+
+    /// <summary>Applies the requested moves; returns whether the body then moves by itself.</summary>
+    internal bool ApplyPendingMoves()
+    {
+        if (hasPendingPosition)
+        {
+            hasPendingPosition = false;
+            Transform.Position = pendingPosition;
+        }
+
+        if (hasPendingRotation)
+        {
+            hasPendingRotation = false;
+            Transform.Rotation = pendingRotation;
+        }
+
+        return !IsKinematic;
+    }
 }

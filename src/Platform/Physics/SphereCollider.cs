@@ -1,10 +1,54 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Rearguard.Platform.Physics;
 
+/// <summary>A sphere at a point of its object's space; its radius grows with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = CurrentScale;
+            return MathF.Max(1e-4f, MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        }
+    }
+
+    private protected override bool SizedByScale => true;
+
+    internal override void BuildShapes(RigidBody body)
+    {
+        body.AddShape(new SphereShape(WorldRadius), MassInertiaUpdateMode.Preserve);
+    }
+
+    internal override void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.TransformPoint(center);
+        rotation = Quaternion.Identity;
+    }
 }

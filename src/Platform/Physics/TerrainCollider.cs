@@ -1,7 +1,65 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Rearguard.Platform.Physics;
 
 /// <summary>The ground: a heightfield placed at its object's position (not rotated, not scaled).</summary>
 public sealed class TerrainCollider : Collider
 {
-    public Heightfield? Heightfield { get; set; }
+    private Heightfield? heightfield;
+    private Heightfield? builtFor;
+
+    public Heightfield? Heightfield
+    {
+        get => heightfield;
+        set
+        {
+            heightfield = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The grid the collision mesh was built from: the heightfield itself, or a coarser resampling.</summary>
+    internal Heightfield? CollisionGrid { get; private set; }
+
+    /// <summary>Height of the collision surface under a world point, if the point lies over the terrain.</summary>
+    public bool TrySampleHeight(Vector3 worldPoint, out float height)
+    {
+        var grid = CollisionGrid ?? (heightfield is null ? null : TerrainMesh.CollisionGridFor(heightfield));
+        var origin = Transform.Position;
+        var x = worldPoint.X - origin.X;
+        var z = worldPoint.Z - origin.Z;
+        if (grid is null || !grid.Contains(x, z))
+        {
+            height = 0f;
+            return false;
+        }
+
+        height = origin.Y + grid.SampleHeight(x, z);
+        return true;
+    }
+
+    internal override void BuildShapes(RigidBody body)
+    {
+        if (heightfield is null)
+        {
+            CollisionGrid = null;
+            return;
+        }
+
+        if (builtFor != heightfield || CollisionGrid is null)
+        {
+            CollisionGrid = TerrainMesh.CollisionGridFor(heightfield);
+            builtFor = heightfield;
+        }
+
+        body.AddShapes(TerrainMesh.BuildTriangles(CollisionGrid), MassInertiaUpdateMode.Preserve);
+    }
+
+    internal override void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.Position;
+        rotation = Quaternion.Identity;
+    }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Rearguard.Platform.Physics;
+
+/// <summary>
+/// Moves non-kinematic bodies: gravity, velocity, then pushes them out of whatever they sank into. Enough for
+/// things that fall and rest; there is no spin, friction or stacking solver.
+/// </summary>
+internal sealed class BodyIntegrator
+{
+    // Short substeps keep a falling body from passing through thin scenery.
+    private const float MaxStepTravel = 0.2f;
+    private const int MaxSubsteps = 16;
+    private const int PushIterations = 4;
+
+    // Left in the contact so that a resting body keeps touching what it rests on.
+    private const float Slop = 0.005f;
+
+    private readonly PhysicsWorld world;
+    private readonly List<Collider> own = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+
+    public BodyIntegrator(PhysicsWorld world)
+    {
+        this.world = world;
+    }
+
+    public void Step(Rigidbody body, float dt)
+    {
+        if (body.UseGravity)
+        {
+            body.Velocity += world.Gravity * dt;
+        }
+
+        own.Clear();
+        body.GameObject.GetComponentsInChildren(own);
+        for (var i = own.Count - 1; i >= 0; i--)
+        {
+            if (own[i].IsTrigger || !own[i].IsRegistered || own[i].AttachedRigidbody != body)
+            {
+                own.RemoveAt(i);
+            }
+        }
+
+        var travel = body.Velocity * dt;
+        var substeps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MaxStepTravel), 1, MaxSubsteps);
+        var part = travel / substeps;
+        for (var s = 0; s < substeps; s++)
+        {
+            body.Transform.Position += part;
+            PushOut(body);
+        }
+    }
+
+    private void PushOut(Rigidbody body)
+    {
+        for (var iteration = 0; iteration < PushIterations; iteration++)
+        {
+            var pushed = false;
+            for (var i = 0; i < own.Count; i++)
+            {
+                var c = own[i];
+                c.Sync();
+                var shapes = c.Body!.Shapes;
+                for (var s = 0; s < shapes.Count; s++)
+                {
+                    pushed |= PushShapeOut(body, shapes[s]);
+                }
+            }
+
+            if (!pushed)
+            {
+                return;
+            }
+        }
+    }
+
+    private bool PushShapeOut(Rigidbody body, RigidBodyShape shape)
+    {
+        candidates.Clear();
+        world.Tree.Query(candidates, shape.WorldBoundingBox);
+        var pushed = false;
+        for (var k = 0; k < candidates.Count; k++)
+        {
+            var other = PhysicsWorld.ColliderOf(candidates[k]);
+            if (other is null || other.IsTrigger || other is CharacterController || candidates[k] is not RigidBodyShape otherShape)
+            {
+                continue;
+            }
+
+            if (other.AttachedRigidbody == body)
+            {
+                continue;
+            }
+
+            var a = shape.RigidBody;
+            var b = otherShape.RigidBody;
+            if (!NarrowPhase.MprEpa(shape, otherShape, a.Orientation, b.Orientation, a.Position, b.Position, out _, out _, out var jn, out var depth, JitterMath.EpaThreshold) || depth <= Slop)
+            {
+                continue;
+            }
+
+            var n = jn.ToNumerics();
+            if (n.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            // The normal points from this body into the other: back out along it and stop moving into it.
+            n = Vector3.Normalize(n);
+            body.Transform.Position -= n * (depth - Slop);
+            var into = Vector3.Dot(body.Velocity, n);
+            if (into > 0f)
+            {
+                body.Velocity -= n * into;
+            }
+
+            ((Collider)a.Tag!).Sync();
+            pushed = true;
+        }
+
+        return pushed;
+    }
+}
