@@ -120,13 +120,14 @@ internal sealed class DesktopHost
             else
             {
                 runtime.Launch(GameSetup.BootScene);
-                if (options.Scene is { } scene)
-                {
-                    runtime.Scenes.LoadScene(scene);
-                }
             }
 
             Loop(runtime, world, canvases, audio, stats);
+            if (options.Bench)
+            {
+                log.Info($"Last frame: {world.Describe()}.");
+            }
+
             return 0;
         }
         catch (Exception ex)
@@ -148,12 +149,29 @@ internal sealed class DesktopHost
         }
     }
 
+    /// <summary>--scene waits until the boot scene has loaded the profile and moved on, then jumps.</summary>
+    private static int? OpenDevScene(Runtime runtime, int? scene)
+    {
+        if (scene is not { } n || runtime.Scenes.ActiveScene == GameSetup.BootScene || runtime.Scenes.PendingScene is not null)
+        {
+            return scene;
+        }
+
+        if (runtime.Scenes.ActiveScene != n)
+        {
+            runtime.Scenes.LoadScene(n);
+        }
+
+        return null;
+    }
+
     private void Loop(Runtime runtime, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
     {
         var input = new DesktopInput { MouseSensitivity = config.MouseSensitivity };
         var fixedStep = options.Frames is not null;
         var frames = 0;
         var clock = new Stopwatch();
+        var devScene = options.Demo ? null : options.Scene;
         while (!Raylib.WindowShouldClose())
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
@@ -166,6 +184,7 @@ internal sealed class DesktopHost
             runtime.Screen.Width = w;
             runtime.Screen.Height = h;
             runtime.Tick(dt);
+            devScene = OpenDevScene(runtime, devScene);
             var updateMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();

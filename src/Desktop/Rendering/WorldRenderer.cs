@@ -77,6 +77,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public string Describe() =>
+        $"{cameras.Count} cameras, {batcher.Batches.Count} static batches of {batcher.MemberCount} objects, {dynamic.Count} dynamic renderers, {DrawCalls} draw calls";
+
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;

@@ -25,8 +25,8 @@ public static class MenuScene
         shade.RaycastTarget = false;
 
         var top = new Vector2(0.5f, 0f);
-        UiFactory.Label(runtime, "Title", canvas, top, new Vector2(0f, 150f), new Vector2(1000f, 150f), "REARGUARD", 128f, UiFactory.PaleText);
-        UiFactory.Label(runtime, "Subtitle", canvas, top, new Vector2(0f, 240f), new Vector2(1000f, 50f), "HOLD THE LINE AGAINST ENDLESS WAVES", 30f, UiFactory.AccentText);
+        UiFactory.Label(runtime, "Title", canvas, top, new Vector2(0f, 120f), new Vector2(1100f, 150f), "REARGUARD", 128f, UiFactory.PaleText);
+        UiFactory.Label(runtime, "Subtitle", canvas, top, new Vector2(0f, 262f), new Vector2(1000f, 50f), "HOLD THE LINE AGAINST ENDLESS WAVES", 30f, UiFactory.AccentText);
 
         var menuObj = runtime.CreateObject("MENU");
         var menu = menuObj.AddComponent<MENUscript>();

@@ -14,8 +14,11 @@ public static class CanvasWalker
     {
         output.Clear();
         canvasScratch.Clear();
-        foreach (var o in runtime.Objects)
+        // By index: a foreach over the read-only list interface would box its enumerator every frame.
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.ActiveInHierarchy && o.Transform.Parent is null)
             {
                 var c = o.GetComponent<Canvas>();

@@ -65,8 +65,10 @@ public sealed class WidgetSystem : RuntimeSystem
     /// <summary>The first active object with this name that is laid out as a widget.</summary>
     public GameObject? FindWidget(string name)
     {
-        foreach (var o in Runtime.Objects)
+        var objects = Runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.ActiveInHierarchy && o.Name == name && o.GetComponent<RectTransform>() is not null)
             {
                 return o;

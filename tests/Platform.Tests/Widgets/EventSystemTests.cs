@@ -275,4 +275,51 @@ public class EventSystemTests
         Assert.Null(s.Rt.Widgets.FindWidget("missing"));
         Assert.Throws<InvalidOperationException>(() => PointerScript.Click(s.Rt, "missing"));
     }
+
+    [Fact]
+    public void SteadyHoverDraggingAndAFocusedFieldAllocateNothing()
+    {
+        var s = new WidgetScene();
+        for (var i = 0; i < 50; i++)
+        {
+            s.Button($"b{i}", (i % 10) * 120, 300 + ((i / 10) * 60));
+        }
+
+        var card = s.Box("card", 100, 100, 100, 100);
+        card.AddComponent<DraggableWidget>();
+        var slider = Slider.Create(s.Rt, s.Canvas.Transform, "volume");
+        slider.GetComponent<RectTransform>()!.Anchor(Vector2.Zero, new Vector2(600, 100), new Vector2(220, 24));
+        var total = 0f;
+        slider.OnValueChanged.AddListener(v => total += v);
+        var field = InputField.Create(s.Rt, s.Canvas.Transform, "name", text: "Müller");
+        var input = s.Rt.Input;
+
+        void Frame(int i)
+        {
+            input.BeginFrame();
+            var wobble = (i % 2) * 20f;
+            input.MousePosition = At(50 + (i % 7 * 120), 320);
+            input.SetPointer(0, At(150 + wobble, 150), true);
+            input.SetPointer(1, At(650 + wobble, 112), true);
+            s.Rt.Widgets.ProcessInput();
+            field.Update(); // a focused field blinks its caret every frame
+        }
+
+        Frame(0);
+        field.ActivateInputField(); // after the presses, which took the focus away from everything
+        for (var i = 1; i < 50; i++)
+        {
+            Frame(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Frame(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0f, total); // the slider really was being dragged
+        Assert.True(field.IsFocused);
+    }
 }

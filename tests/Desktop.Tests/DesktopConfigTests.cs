@@ -1,0 +1,41 @@
+using Rearguard.Desktop.Hosting;
+using Rearguard.Platform;
+
+namespace Rearguard.Desktop.Tests;
+
+public sealed class DesktopConfigTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rg-config-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void Saved_settings_read_back_the_same()
+    {
+        var path = Path.Combine(dir, "sub", "config.ini");
+        var log = new MemoryLog();
+        new DesktopConfig { Width = 1600, Height = 900, Fullscreen = true, MouseSensitivity = 1.75f, StoreUrl = "https://example.org/x?a=1", Quality = 2 }.Save(path, log);
+        var back = DesktopConfig.Load(path, log);
+        Assert.Empty(log.Entries);
+        Assert.Equal((1600, 900, true, 1.75f, "https://example.org/x?a=1", 2), (back.Width, back.Height, back.Fullscreen, back.MouseSensitivity, back.StoreUrl, back.Quality));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults()
+    {
+        var c = DesktopConfig.Load(Path.Combine(dir, "none.ini"), new MemoryLog());
+        Assert.Equal((1280, 720, false), (c.Width, c.Height, c.Fullscreen));
+        Assert.Equal(DesktopConfig.DefaultStoreUrl, c.StoreUrl);
+    }
+
+    [Fact]
+    public void Bad_lines_are_logged_and_leave_their_defaults()
+    {
+        var path = Path.Combine(dir, "config.ini");
+        File.WriteAllLines(path, ["[desktop]", "width = wide", "height = 800", "store_url = javascript:alert(1)", "mouse_sensitivity = NaN", "no equals sign", "# comment"]);
+        var log = new MemoryLog();
+        var c = DesktopConfig.Load(path, log);
+        Assert.Equal((1280, 800, 1f, DesktopConfig.DefaultStoreUrl), (c.Width, c.Height, c.MouseSensitivity, c.StoreUrl));
+        Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+}

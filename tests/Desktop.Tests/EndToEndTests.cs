@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Rearguard.Desktop.Tests;
+
+/// <summary>Drives the real executable. Window runs need xvfb-run (or a display); they skip without one.</summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rg-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static string Executable => Path.Combine(AppContext.BaseDirectory, "Rearguard.dll");
+
+    private (int Code, string Output) Run(bool underXvfb, params string[] args)
+    {
+        var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (underXvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+
+        info.ArgumentList.Add(Executable);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        info.Environment.Remove("REARGUARD_HOME");
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not finish");
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void An_unknown_flag_prints_usage_and_exits_with_two()
+    {
+        var (code, output) = Run(false, "--warp-speed");
+        Assert.Equal(2, code);
+        Assert.Contains("Unknown option: --warp-speed", output, StringComparison.Ordinal);
+        Assert.Contains("--screenshot PATH", output, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public void A_counted_run_saves_its_last_frame_and_creates_the_profile_files()
+    {
+        var shot = Path.Combine(dir, "shots", "last.png");
+        var (code, output) = Run(true, "--demo", "--frames", "20", "--screenshot", shot, "--bench");
+        Assert.True(code == 0, output);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.True(png.Length > 20_000, "a drawn frame compresses to more than a blank one");
+        Assert.Contains("p95", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(dir, "config", "rearguard", "config.ini")));
+        Assert.True(File.Exists(Path.Combine(dir, "state", "rearguard", "rearguard.log")));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Rearguard.Desktop.Rendering;
+using Rearguard.Platform;
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Desktop.Tests;
+
+public class StaticBatcherTests
+{
+    private static readonly Mesh Tri = new("tri", [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [Color.White, Color.White, Color.White], [0, 1, 2]);
+
+    private readonly Runtime runtime = new();
+    private readonly StaticBatcher batcher = new();
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> dynamic = [];
+
+    private MeshRenderer Add(string name, Vector3 position, bool isStatic, int layer = 0)
+    {
+        var o = runtime.CreateObject(name);
+        o.IsStatic = isStatic;
+        o.Layer = layer;
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Tri;
+        return r;
+    }
+
+    private void Frame()
+    {
+        runtime.Tick(1f / 60);
+        renderers.Clear();
+        runtime.FindObjectsOfType(renderers);
+        batcher.Update(renderers, dynamic);
+    }
+
+    [Fact]
+    public void Static_renderers_are_merged_per_layer_and_the_rest_drawn_alone()
+    {
+        Add("a", Vector3.Zero, true);
+        Add("b", new Vector3(3f, 0f, 0f), true);
+        Add("c", Vector3.Zero, true, layer: 8);
+        var mover = Add("d", Vector3.Zero, false);
+        Frame();
+        Assert.Equal([mover], dynamic);
+        Assert.Equal(2, batcher.Batches.Count);
+        var layer0 = batcher.Batches.Single(b => b.Layer == 0);
+        Assert.Equal(2, layer0.MemberCount);
+        var verts = layer0.Parts.SelectMany(p => p.Vertices).ToList();
+        Assert.Contains(new Vector3(4f, 0f, 0f), verts);
+    }
+
+    [Fact]
+    public void A_static_object_that_moves_leaves_the_batch_for_good()
+    {
+        var a = Add("a", Vector3.Zero, true);
+        Add("b", new Vector3(3f, 0f, 0f), true);
+        Frame();
+        var generation = batcher.Generation;
+        a.Transform.Position = new Vector3(0f, 5f, 0f);
+        Frame();
+        Assert.Equal([a], dynamic);
+        Assert.True(batcher.Generation > generation);
+        Assert.Equal(1, batcher.Batches.Single().MemberCount);
+        a.Transform.Position = Vector3.Zero;
+        Frame();
+        Frame();
+        Assert.False(batcher.IsMember(a));
+    }
+
+    [Fact]
+    public void Removing_hiding_or_retinting_a_member_rebuilds_without_it()
+    {
+        var a = Add("a", Vector3.Zero, true);
+        var b = Add("b", new Vector3(3f, 0f, 0f), true);
+        var c = Add("c", new Vector3(6f, 0f, 0f), true);
+        Frame();
+        runtime.Destroy(a.GameObject);
+        b.GameObject.SetActive(false);
+        Frame();
+        Assert.Equal(1, batcher.MemberCount);
+        Assert.True(batcher.IsMember(c));
+        c.Tint = new Color(1f, 0f, 0f);
+        Frame();
+        Assert.Equal([c], dynamic);
+        Assert.Empty(batcher.Batches);
+    }
+
+    [Fact]
+    public void Tints_are_baked_and_mirrored_objects_keep_their_fronts()
+    {
+        var r = Add("m", Vector3.Zero, true);
+        r.Tint = new Color(0.5f, 1f, 1f);
+        r.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Frame();
+        var part = batcher.Batches.Single().Parts.Single();
+        Assert.All(part.Colors, c => Assert.Equal(0.5f, c.R));
+        var p0 = part.Vertices[part.Indices[0]];
+        var p1 = part.Vertices[part.Indices[1]];
+        var p2 = part.Vertices[part.Indices[2]];
+        // Clockwise in the game's frame means this cross product points along the front normal.
+        var front = Vector3.Cross(p1 - p0, p2 - p0);
+        Assert.True(Vector3.Dot(front, part.Normals[0]) > 0f);
+    }
+
+    [Fact]
+    public void Static_objects_that_arrive_later_join_after_a_short_wait()
+    {
+        Add("a", Vector3.Zero, true);
+        Frame();
+        var late = Add("late", new Vector3(3f, 0f, 0f), true);
+        Frame();
+        Assert.Contains(late, dynamic);
+        for (var i = 0; i < 40; i++)
+        {
+            Frame();
+        }
+
+        Assert.True(batcher.IsMember(late));
+        Assert.Empty(dynamic);
+    }
+}
