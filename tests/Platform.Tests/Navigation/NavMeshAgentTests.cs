@@ -173,7 +173,9 @@ public class NavMeshAgentTests
         Wall(rt, new Vector3(0f, 1f, -3f), new Vector3(6.5f, 2f, 0.5f));
         var agent = Agent(rt, Vector3.Zero);
         var reports = 0;
+        var systemReports = new List<NavMeshAgent>();
         agent.BecameStuck += _ => reports++;
+        rt.Navigation.AgentStuck += systemReports.Add;
         agent.Destination = new Vector3(12f, 0f, 0f);
 
         Run(rt, 2f);
@@ -184,6 +186,7 @@ public class NavMeshAgentTests
         Assert.False(agent.IsPathComplete);
         Run(rt, 3f);
         Assert.Equal(1, reports);
+        Assert.Equal([agent], systemReports);
         var p = agent.Transform.Position;
         Assert.True(MathF.Abs(p.X) < 3f && MathF.Abs(p.Z) < 3f);
 
