@@ -263,6 +263,15 @@ public class NavMeshAgentTests
         Assert.Equal(8f, a.Transform.Position.X, 1);
         Assert.Equal(-8f, b.Transform.Position.X, 1);
         Assert.NotSame(a.Path, b.Path);
+
+        // A copy of an agent in mid-walk walks on by itself rather than inheriting a half-used plan.
+        a.Destination = new Vector3(8f, 0f, -8f);
+        Run(rt, 0.5f);
+        var c = rt.Instantiate(a.GameObject, new Vector3(-4f, 0f, 0f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.False(c.HasPath);
+        RunUntilArrived(rt, 6f, a, c);
+        Assert.True(c.HasArrived);
+        Assert.True(Flat(c.Transform.Position, a.Destination) < 2f, "beside the original, which got there first");
     }
 
     [Fact]
