@@ -28,7 +28,7 @@ public sealed class NavigationSystem : RuntimeSystem
     public int AgentCount { get; private set; }
 
     /// <summary>Path searches allowed per frame over all agents; the rest wait their turn.</summary>
-    public int MaxPlansPerFrame { get; set; } = 2;
+    public int MaxPlansPerFrame { get; set; } = 1;
 
     /// <summary>Frames an agent waits between two searches of its own.</summary>
     public int MinFramesBetweenPlans { get; set; } = 10;

@@ -239,7 +239,9 @@ public class NavMeshAgentTests
             rt.Tick(Dt);
         }
 
-        Assert.True(rt.Navigation.PlanCount <= 2 * 300, $"{rt.Navigation.PlanCount} plans");
+        // The target moves every frame, yet the last leg is stretched while it stays in sight: far fewer
+        // searches than one per agent per frame, or even than the one-per-frame cap allows.
+        Assert.True(rt.Navigation.PlanCount <= 12 * 6, $"{rt.Navigation.PlanCount} plans");
         var near = 0;
         foreach (var a in agents)
         {
