@@ -18,9 +18,12 @@ internal sealed class BodyIntegrator
     // Left in the contact so that a resting body keeps touching what it rests on.
     private const float Slop = 0.005f;
 
+    private const float Friction = 0.6f;
+
     private readonly PhysicsWorld world;
     private readonly List<Collider> own = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private float stepTime;
 
     public BodyIntegrator(PhysicsWorld world)
     {
@@ -47,6 +50,7 @@ internal sealed class BodyIntegrator
         var travel = body.Velocity * dt;
         var substeps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MaxStepTravel), 1, MaxSubsteps);
         var part = travel / substeps;
+        stepTime = dt / substeps;
         for (var s = 0; s < substeps; s++)
         {
             body.Transform.Position += part;
@@ -115,6 +119,15 @@ internal sealed class BodyIntegrator
             if (into > 0f)
             {
                 body.Velocity -= n * into;
+            }
+
+            if (-n.Y > 0.5f)
+            {
+                // Resting on something: friction eats the sliding speed, so gentle slopes hold a body still.
+                var tangent = body.Velocity - (Vector3.Dot(body.Velocity, n) * n);
+                var speed = tangent.Length();
+                var loss = Friction * world.Gravity.Length() * -n.Y * stepTime;
+                body.Velocity -= speed > loss ? tangent * (loss / speed) : tangent;
             }
 
             ((Collider)a.Tag!).Sync();
