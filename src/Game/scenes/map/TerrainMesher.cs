@@ -172,8 +172,9 @@ internal sealed class TerrainMesher
         grass = Color.Lerp(grass, TerrainColors.HillGrass, rim);
 
         var slope = 1f - up;
-        var c = Color.Lerp(grass, TerrainColors.Dirt, RoadPath.SmoothStep(0.1f, 0.3f, slope));
-        c = Color.Lerp(c, TerrainColors.Rock, RoadPath.SmoothStep(0.3f, 0.55f, slope));
+        // Only real banks show bare earth; the rim hills stay grassy under their woods.
+        var c = Color.Lerp(grass, TerrainColors.Dirt, RoadPath.SmoothStep(0.16f, 0.4f, slope) * 0.8f);
+        c = Color.Lerp(c, TerrainColors.Rock, RoadPath.SmoothStep(0.42f, 0.7f, slope));
 
         if (road > 0f)
         {
