@@ -158,6 +158,11 @@ public sealed class NavMeshAgent : Component
         // The path buffer and the listeners are the template's; a copy plans and reports for itself.
         path = new NavPath();
         BecameStuck = null;
+        CornerIndex = 0;
+        Planned = false;
+        HasArrived = false;
+        PlanRequested = HasDestination;
+        NextPlanFrame = 0;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -173,11 +173,28 @@ public sealed class NavPathfinder
                 break;
             }
 
-            // Walk on while the next cell centre is still in sight; the last visible one is a corner.
+            // The furthest cell centre still in sight is a corner. Gallop then bisect, so that a long path costs
+            // a few line tests per corner rather than one per cell; any cell chosen has been seen, so legs stay clear.
             var j = i;
-            while (j + 1 < n && grid.HasLineOfSight(anchor, Center(cellPath[j + 1])))
+            var step = 1;
+            while (j + step < n && grid.HasLineOfSight(anchor, Center(cellPath[j + step])))
             {
-                j++;
+                j += step;
+                step *= 2;
+            }
+
+            var blocked = Math.Min(j + step, n);
+            while (blocked - j > 1)
+            {
+                var mid = (j + blocked) / 2;
+                if (grid.HasLineOfSight(anchor, Center(cellPath[mid])))
+                {
+                    j = mid;
+                }
+                else
+                {
+                    blocked = mid;
+                }
             }
 
             var corner = Center(cellPath[j]);

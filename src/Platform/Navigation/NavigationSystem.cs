@@ -28,7 +28,7 @@ public sealed class NavigationSystem : RuntimeSystem
     public int AgentCount { get; private set; }
 
     /// <summary>Path searches allowed per frame over all agents; the rest wait their turn.</summary>
-    public int MaxPlansPerFrame { get; set; } = 2;
+    public int MaxPlansPerFrame { get; set; } = 1;
 
     /// <summary>Frames an agent waits between two searches of its own.</summary>
     public int MinFramesBetweenPlans { get; set; } = 10;
@@ -41,6 +41,9 @@ public sealed class NavigationSystem : RuntimeSystem
 
     /// <summary>Top speed of the push that keeps agents apart.</summary>
     public float SeparationSpeed { get; set; } = 3f;
+
+    /// <summary>Raised once each time any agent becomes stuck, after the agent's own event.</summary>
+    public event Action<NavMeshAgent>? AgentStuck;
 
     /// <summary>Path searches run so far.</summary>
     public int PlanCount { get; private set; }
@@ -398,7 +401,7 @@ public sealed class NavigationSystem : RuntimeSystem
         t.Rotation = step >= angle ? target : MathEx.Slerp(current, target, step / angle);
     }
 
-    private static void TrackProgress(NavMeshAgent a, Vector3 position, float dt)
+    private void TrackProgress(NavMeshAgent a, Vector3 position, float dt)
     {
         var wantsToGo = a.HasDestination && !a.IsStopped && a.Speed > 0f && !a.HasArrived;
         if (!wantsToGo)
@@ -426,6 +429,7 @@ public sealed class NavigationSystem : RuntimeSystem
             // Something may have shifted since the last plan: try again from here.
             a.PlanRequested = true;
             a.RaiseStuck();
+            AgentStuck?.Invoke(a);
         }
     }
 }

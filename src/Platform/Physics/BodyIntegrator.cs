@@ -18,9 +18,17 @@ internal sealed class BodyIntegrator
     // Left in the contact so that a resting body keeps touching what it rests on.
     private const float Slop = 0.005f;
 
+    private const float Friction = 0.6f;
+
+    // A body at rest is stepped only now and then, to notice when what held it up has gone.
+    private const int RecheckEvery = 10;
+
+    public const int SleepAfterSteps = 25;
+
     private readonly PhysicsWorld world;
     private readonly List<Collider> own = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
+    private float stepTime;
 
     public BodyIntegrator(PhysicsWorld world)
     {
@@ -29,9 +37,15 @@ internal sealed class BodyIntegrator
 
     public void Step(Rigidbody body, float dt)
     {
+        if (body.IsSleeping && (body.RestSteps++ - SleepAfterSteps) % RecheckEvery != 0)
+        {
+            return;
+        }
+
+        var start = body.Transform.Position;
         if (body.UseGravity)
         {
-            body.Velocity += world.Gravity * dt;
+            body.SimulatedVelocity += world.Gravity * dt;
         }
 
         own.Clear();
@@ -44,13 +58,24 @@ internal sealed class BodyIntegrator
             }
         }
 
-        var travel = body.Velocity * dt;
+        var travel = body.SimulatedVelocity * dt;
         var substeps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MaxStepTravel), 1, MaxSubsteps);
         var part = travel / substeps;
+        stepTime = dt / substeps;
         for (var s = 0; s < substeps; s++)
         {
             body.Transform.Position += part;
             PushOut(body);
+        }
+
+        var still = body.SimulatedVelocity.LengthSquared() < 1e-4f && Vector3.DistanceSquared(start, body.Transform.Position) < 1e-6f;
+        if (!still)
+        {
+            body.RestSteps = 0;
+        }
+        else if (!body.IsSleeping)
+        {
+            body.RestSteps++;
         }
     }
 
@@ -62,7 +87,11 @@ internal sealed class BodyIntegrator
             for (var i = 0; i < own.Count; i++)
             {
                 var c = own[i];
-                c.Sync();
+                if (c.Transform.Version != c.SyncedVersion)
+                {
+                    c.Sync();
+                }
+
                 var shapes = c.Body!.Shapes;
                 for (var s = 0; s < shapes.Count; s++)
                 {
@@ -111,10 +140,19 @@ internal sealed class BodyIntegrator
             // The normal points from this body into the other: back out along it and stop moving into it.
             n = Vector3.Normalize(n);
             body.Transform.Position -= n * (depth - Slop);
-            var into = Vector3.Dot(body.Velocity, n);
+            var into = Vector3.Dot(body.SimulatedVelocity, n);
             if (into > 0f)
             {
-                body.Velocity -= n * into;
+                body.SimulatedVelocity -= n * into;
+            }
+
+            if (-n.Y > 0.5f)
+            {
+                // Resting on something: friction eats the sliding speed, so gentle slopes hold a body still.
+                var tangent = body.SimulatedVelocity - (Vector3.Dot(body.SimulatedVelocity, n) * n);
+                var speed = tangent.Length();
+                var loss = Friction * world.Gravity.Length() * -n.Y * stepTime;
+                body.SimulatedVelocity -= speed > loss ? tangent * (loss / speed) : tangent;
             }
 
             ((Collider)a.Tag!).Sync();

@@ -52,6 +52,9 @@ public sealed class CapsuleCollider : Collider
         body.AddShape(new CapsuleShape(r, MathF.Max(1e-4f, h - (2f * r))), MassInertiaUpdateMode.Preserve);
     }
 
+    internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) =>
+        Body?.Shapes.Count > 0 && Body.Shapes[0] is CapsuleShape c ? RoundNormal.Of(Body, c.Length * 0.5f, point, normal) : normal;
+
     internal override void GetPose(out Vector3 position, out Quaternion rotation)
     {
         position = Transform.TransformPoint(center);

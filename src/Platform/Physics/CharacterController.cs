@@ -96,6 +96,8 @@ public sealed class CharacterController : Collider
     internal override void BuildShapes(RigidBody body) =>
         body.AddShape(new CapsuleShape(SafeRadius, MathF.Max(1e-4f, 2f * HalfLength)), MassInertiaUpdateMode.Preserve);
 
+    internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) => RoundNormal.Of(Body, HalfLength, point, normal);
+
     internal override void GetPose(out Vector3 position, out Quaternion rotation)
     {
         position = WorldCenter;

@@ -40,6 +40,9 @@ public abstract class Collider : Component
     /// <summary>World placement of the body: the shapes are built around its origin.</summary>
     internal abstract void GetPose(out Vector3 position, out Quaternion rotation);
 
+    /// <summary>Round shapes replace the library's iterative ray normal with the exact one.</summary>
+    internal virtual Vector3 ExactNormal(Vector3 point, Vector3 normal) => normal;
+
     internal override void RuntimeEnable() => Runtime.Physics.Register(this);
 
     internal override void RuntimeDisable() => Runtime.Physics.Unregister(this);

@@ -91,7 +91,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         hit.GameObject = collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
         hit.Distance = lambda;
         hit.Point = origin + (dir * lambda);
-        hit.Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir;
+        hit.Normal = collider.ExactNormal(hit.Point, n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir);
         return true;
     }
 

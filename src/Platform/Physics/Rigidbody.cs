@@ -9,13 +9,36 @@ public sealed class Rigidbody : Component
     private Quaternion pendingRotation;
     private bool hasPendingPosition;
     private bool hasPendingRotation;
+    private Vector3 velocity;
 
     public bool UseGravity { get; set; } = true;
 
     /// <summary>Kinematic bodies move only when told to and are never pushed; they still report contacts.</summary>
     public bool IsKinematic { get; set; }
 
-    public Vector3 Velocity { get; set; }
+    /// <summary>Units per second; setting it wakes a resting body.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set
+        {
+            velocity = value;
+            RestSteps = 0;
+        }
+    }
+
+    /// <summary>Whether the body has lain still long enough to be skipped by most physics steps.</summary>
+    public bool IsSleeping => RestSteps >= BodyIntegrator.SleepAfterSteps;
+
+    /// <summary>Physics steps in a row in which the body did not move.</summary>
+    internal int RestSteps { get; set; }
+
+    /// <summary>The velocity as the integrator changes it, without waking the body.</summary>
+    internal Vector3 SimulatedVelocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
 
     public float Mass { get; set; } = 1f;
 
@@ -29,6 +52,7 @@ public sealed class Rigidbody : Component
     {
         pendingPosition = position;
         hasPendingPosition = true;
+        RestSteps = 0;
     }
 
     /// <summary>Turns the body to a world rotation in the next physics step.</summary>
@@ -36,6 +60,7 @@ public sealed class Rigidbody : Component
     {
         pendingRotation = rotation;
         hasPendingRotation = true;
+        RestSteps = 0;
     }
 
     internal override void RuntimeEnable() => Runtime.Physics.AddBody(this);

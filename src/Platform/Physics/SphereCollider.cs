@@ -46,6 +46,8 @@ public sealed class SphereCollider : Collider
         body.AddShape(new SphereShape(WorldRadius), MassInertiaUpdateMode.Preserve);
     }
 
+    internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) => RoundNormal.Of(Body, 0f, point, normal);
+
     internal override void GetPose(out Vector3 position, out Quaternion rotation)
     {
         position = Transform.TransformPoint(center);

@@ -49,7 +49,7 @@ internal static class TerrainMesh
         }
 
         var cells = (grid.CountX - 1) * (grid.CountZ - 1);
-        var indices = new int[cells * 6];
+        var soup = new JTriangle[cells * 2];
         var k = 0;
         for (var z = 0; z < grid.CountZ - 1; z++)
         {
@@ -60,16 +60,12 @@ internal static class TerrainMesh
                 var i01 = i00 + grid.CountX;
                 var i11 = i01 + 1;
                 // Rays only hit the front face, so the order makes each normal point up.
-                indices[k++] = i00;
-                indices[k++] = i11;
-                indices[k++] = i10;
-                indices[k++] = i00;
-                indices[k++] = i01;
-                indices[k++] = i11;
+                soup[k++] = Grown(vertices[i00], vertices[i11], vertices[i10]);
+                soup[k++] = Grown(vertices[i00], vertices[i01], vertices[i11]);
             }
         }
 
-        var mesh = new TriangleMesh(vertices, indices, ignoreDegenerated: true);
+        var mesh = new TriangleMesh(soup, ignoreDegenerated: true);
         var count = mesh.Indices.Length;
         var shapes = new List<RigidBodyShape>(count);
         for (var i = 0; i < count; i++)
@@ -78,5 +74,25 @@ internal static class TerrainMesh
         }
 
         return shapes;
+    }
+
+    /// <summary>
+    /// The triangle widened a hair within its own plane: rays along a shared edge or through a shared corner
+    /// would otherwise slip between the two triangles that meet there.
+    /// </summary>
+    private static JTriangle Grown(JVector a, JVector b, JVector c)
+    {
+        var centre = (a + b + c) * (1f / 3f);
+        a = Away(a, centre);
+        b = Away(b, centre);
+        c = Away(c, centre);
+        return new JTriangle(in a, in b, in c);
+    }
+
+    private static JVector Away(JVector v, JVector centre)
+    {
+        const float Margin = 1e-3f;
+        var d = v - centre;
+        return v + (d * (Margin / d.Length()));
     }
 }

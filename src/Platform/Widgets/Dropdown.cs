@@ -14,7 +14,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public List<string> Options { get; } = [];
 
-    public WidgetEvent<int> OnValueChanged { get; } = new();
+    public WidgetEvent<int> OnValueChanged { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -142,6 +142,13 @@ public sealed class Dropdown : Component, IPointerClickHandler
     public override void OnDisable() => Hide();
 
     public override void OnDestroy() => Hide();
+
+    // A copy made from a template keeps the listeners but neither shares their list nor owns the original's open list.
+    internal override void OnCopied()
+    {
+        OnValueChanged = OnValueChanged.Copy();
+        list = null;
+    }
 
     private GameObject BuildList(Canvas canvas, Rect box, float top, float height)
     {

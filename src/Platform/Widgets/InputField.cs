@@ -15,9 +15,9 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     private int caret;
     private float blinkStart;
 
-    public WidgetEvent<string> OnValueChanged { get; } = new();
+    public WidgetEvent<string> OnValueChanged { get; private set; } = new();
 
-    public WidgetEvent<string> OnEndEdit { get; } = new();
+    public WidgetEvent<string> OnEndEdit { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -176,6 +176,14 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     }
 
     public override void OnDisable() => DeactivateInputField();
+
+    // A copy made from a template keeps the listeners but must not share their lists, nor the focus.
+    internal override void OnCopied()
+    {
+        OnValueChanged = OnValueChanged.Copy();
+        OnEndEdit = OnEndEdit.Copy();
+        IsFocused = false;
+    }
 
     private void Insert(ReadOnlySpan<char> typed)
     {

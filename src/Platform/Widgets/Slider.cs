@@ -13,7 +13,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     private float value;
     private bool wholeNumbers;
 
-    public WidgetEvent<float> OnValueChanged { get; } = new();
+    public WidgetEvent<float> OnValueChanged { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -135,6 +135,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
             SetFromPointer(eventData.Position);
         }
     }
+
+    // A copy made from a template keeps the listeners but must not share their list.
+    internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
 
     private void SetFromPointer(Vector2 canvasPoint)
     {

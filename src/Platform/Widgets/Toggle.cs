@@ -7,7 +7,7 @@ public sealed class Toggle : Component, IPointerClickHandler
 {
     private bool isOn;
 
-    public WidgetEvent<bool> OnValueChanged { get; } = new();
+    public WidgetEvent<bool> OnValueChanged { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -59,6 +59,9 @@ public sealed class Toggle : Component, IPointerClickHandler
             IsOn = !IsOn;
         }
     }
+
+    // A copy made from a template keeps the listeners but must not share their list.
+    internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
 
     private void Set(bool value, bool notify)
     {

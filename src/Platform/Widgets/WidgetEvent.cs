@@ -15,6 +15,14 @@ public sealed class WidgetEvent<T>
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>A separate list with the same listeners, for a copied control.</summary>
+    internal WidgetEvent<T> Copy()
+    {
+        var copy = new WidgetEvent<T>();
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+
     public void Invoke(T value)
     {
         var count = listeners.Count;

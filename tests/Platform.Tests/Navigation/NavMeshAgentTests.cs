@@ -173,7 +173,9 @@ public class NavMeshAgentTests
         Wall(rt, new Vector3(0f, 1f, -3f), new Vector3(6.5f, 2f, 0.5f));
         var agent = Agent(rt, Vector3.Zero);
         var reports = 0;
+        var systemReports = new List<NavMeshAgent>();
         agent.BecameStuck += _ => reports++;
+        rt.Navigation.AgentStuck += systemReports.Add;
         agent.Destination = new Vector3(12f, 0f, 0f);
 
         Run(rt, 2f);
@@ -184,6 +186,7 @@ public class NavMeshAgentTests
         Assert.False(agent.IsPathComplete);
         Run(rt, 3f);
         Assert.Equal(1, reports);
+        Assert.Equal([agent], systemReports);
         var p = agent.Transform.Position;
         Assert.True(MathF.Abs(p.X) < 3f && MathF.Abs(p.Z) < 3f);
 
@@ -236,7 +239,9 @@ public class NavMeshAgentTests
             rt.Tick(Dt);
         }
 
-        Assert.True(rt.Navigation.PlanCount <= 2 * 300, $"{rt.Navigation.PlanCount} plans");
+        // The target moves every frame, yet the last leg is stretched while it stays in sight: far fewer
+        // searches than one per agent per frame, or even than the one-per-frame cap allows.
+        Assert.True(rt.Navigation.PlanCount <= 12 * 6, $"{rt.Navigation.PlanCount} plans");
         var near = 0;
         foreach (var a in agents)
         {
@@ -260,6 +265,15 @@ public class NavMeshAgentTests
         Assert.Equal(8f, a.Transform.Position.X, 1);
         Assert.Equal(-8f, b.Transform.Position.X, 1);
         Assert.NotSame(a.Path, b.Path);
+
+        // A copy of an agent in mid-walk walks on by itself rather than inheriting a half-used plan.
+        a.Destination = new Vector3(8f, 0f, -8f);
+        Run(rt, 0.5f);
+        var c = rt.Instantiate(a.GameObject, new Vector3(-4f, 0f, 0f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.False(c.HasPath);
+        RunUntilArrived(rt, 6f, a, c);
+        Assert.True(c.HasArrived);
+        Assert.True(Flat(c.Transform.Position, a.Destination) < 2f, "beside the original, which got there first");
     }
 
     [Fact]

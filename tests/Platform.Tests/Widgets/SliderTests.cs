@@ -80,4 +80,27 @@ public class SliderTests
         Assert.Equal(0.5f, slider.Value);
         Assert.Empty(heard);
     }
+
+    [Fact]
+    public void ACopyFromATemplateHasItsOwnPartsAndListenerList()
+    {
+        var s = new WidgetScene();
+        var template = s.Rt.CreatePrototype("row");
+        var original = Slider.Create(s.Rt, template.Transform, "s");
+        var heard = new List<float>();
+        original.OnValueChanged.AddListener(heard.Add);
+
+        var row = s.Rt.Instantiate(template, Vector3.Zero, Quaternion.Identity, s.Canvas.Transform);
+        var copy = row.GetComponentInChildren<Slider>()!;
+        var copyOnly = 0;
+        copy.OnValueChanged.AddListener(_ => copyOnly++);
+        original.Value = 0.5f;
+        copy.Value = 0.25f;
+
+        Assert.Equal([0.5f, 0.25f], heard); // the copied listener still runs
+        Assert.Equal(1, copyOnly);
+        Assert.True(copy.FillRect!.Transform.IsChildOf(row.Transform));
+        Assert.Equal(0.25f, copy.FillRect.AnchorMax.X);
+        Assert.Equal(0.5f, original.FillRect!.AnchorMax.X);
+    }
 }

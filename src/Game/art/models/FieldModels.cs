@@ -23,12 +23,12 @@ public static class FieldModels
             {
                 var x = (-length * 0.5f) + offset + ((i + 0.5f) * step);
                 var p = new Vector3(x, (row * (bagH - 0.02f)) + (bagH * 0.5f) - 0.05f, rnd.Range(-0.04f, 0.04f));
-                using (b.Push(p, new Vector3(rnd.Range(-4f, 4f), rnd.Range(-6f, 6f), rnd.Range(-3f, 3f))))
+                var turn = MathEx.Euler(rnd.Range(-4f, 4f), rnd.Range(-6f, 6f), rnd.Range(-3f, 3f));
+                // A squashed six-sided prism lying along x reads as a stuffed bag.
+                using (b.Push(p, turn * MathEx.Euler(0f, 0f, 90f), new Vector3(bagH * 1.1f, 1f, (depth - inset) * 0.95f)))
                 {
                     var c = rnd.Value > 0.3f ? ModelColors.Sandbag : ModelColors.SandbagDark;
-                    b.AddBox(Vector3.Zero, new Vector3(step * 0.98f, bagH, depth - inset), c);
-                    // A slimmer top course gives the bags a rounded look.
-                    b.AddBox(new Vector3(0f, bagH * 0.45f, 0f), new Vector3(step * 0.85f, bagH * 0.1f, (depth - inset) * 0.8f), c);
+                    b.AddCylinder(new Vector3(0f, -step * 0.49f, 0f), 0.5f, step * 0.98f, 6, c);
                 }
             }
         }

@@ -17,8 +17,8 @@ public static class ModelColors
     public static readonly Color Wood = Color.FromHex(0x7A5634);
     public static readonly Color WoodDark = Color.FromHex(0x4E3624);
     public static readonly Color Window = Color.FromHex(0x262A2E);
-    public static readonly Color Sandbag = Color.FromHex(0xB09A6E);
-    public static readonly Color SandbagDark = Color.FromHex(0x8E7A54);
+    public static readonly Color Sandbag = Color.FromHex(0x9C8C68);
+    public static readonly Color SandbagDark = Color.FromHex(0x7C6E52);
     public static readonly Color Steel = Color.FromHex(0x3E4042);
     public static readonly Color Rust = Color.FromHex(0x6A4A34);
     public static readonly Color Wire = Color.FromHex(0x55524E);

@@ -117,6 +117,25 @@ public static class NatureModels
         return new PropModel(b.Build("Bush"), []);
     }
 
+    /// <summary>A hedgerow run along x: overlapping leafy mounds over a few stems.</summary>
+    public static PropModel Hedge(int seed, float length)
+    {
+        var b = new MeshBuilder(seed, 0.1f);
+        var rnd = new GameRandom(seed);
+        var n = Math.Max(2, (int)MathF.Ceiling(length / 1.3f));
+        for (var i = 0; i < n; i++)
+        {
+            var x = (-length * 0.5f) + ((i + 0.5f) * length / n);
+            var h = rnd.Range(1.5f, 2.1f);
+            using (b.Push(new Vector3(x, h * 0.45f, rnd.Range(-0.15f, 0.15f)), MathEx.Euler(0f, rnd.Range(0f, 360f), 0f), new Vector3(length / n * 0.85f, h * 0.55f, 0.8f)))
+            {
+                b.AddSphere(Vector3.Zero, 1f, i % 3 == 0 ? ModelColors.LeafGreenDark : ModelColors.LeafGreen, 1);
+            }
+        }
+
+        return new PropModel(b.Build("Hedge"), [new ModelBox(new Vector3(0f, 0.9f, 0f), new Vector3(length, 1.8f, 1.3f))]);
+    }
+
     /// <summary>A clump of grass blades: thin three-sided cones.</summary>
     public static PropModel GrassTuft(int seed)
     {

@@ -12,6 +12,7 @@ internal static class MapAtmosphere
     public static GameObject Apply(Runtime runtime, Transform parent)
     {
         var sun = runtime.CreateObject("Sun", parent);
+        sun.IsStatic = true;
         sun.Transform.Rotation = MathEx.Euler(SunElevation, SunHeading, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.94f, 0.82f);

@@ -125,6 +125,38 @@ internal sealed class TerrainMesher
         return indices.Count == 0 ? null : new Mesh(name, vertices, normals, colors, [.. indices]);
     }
 
+    /// <summary>A patchwork of farm fields on a turned, jittered grid: pasture, wheat, ploughland, stubble.</summary>
+    private Color Fields(float x, float z, Color grass)
+    {
+        const float turn = 0.3f;
+        var (s, c) = MathF.SinCos(turn);
+        var u = ((x * c) - (z * s)) / 36f;
+        var v = ((x * s) + (z * c)) / 27f;
+        // Wobbly borders, as fields are never ruled straight.
+        u += noise.Sample(x / 17f, z / 17f) * 0.06f;
+        v += noise.Sample((x / 17f) + 50f, z / 17f) * 0.06f;
+        var cu = (int)MathF.Floor(u);
+        var cv = (int)MathF.Floor(v);
+        var kind = (int)((noise.Hash(cu, cv + 1000) * 0.5f + 0.5f) * 6f);
+        var field = kind switch
+        {
+            1 => TerrainColors.Wheat,
+            2 => TerrainColors.Ploughed,
+            3 => TerrainColors.Stubble,
+            _ => grass,
+        };
+        if (kind == 2)
+        {
+            // Furrows along the field.
+            field = field.Scaled(0.9f + (0.1f * MathF.Sin(v * 27f * 2.2f)));
+        }
+
+        var edge = MathF.Min(MathF.Min(u - cu, 1f - (u - cu)) * 36f, MathF.Min(v - cv, 1f - (v - cv)) * 27f);
+        var inField = RoadPath.SmoothStep(0.8f, 3f, edge);
+        var inside = 1f - RoadPath.SmoothStep(-14f, -4f, BattlefieldPlan.PlayArea.SignedDistance(x, z));
+        return Color.Lerp(grass, field, inField * inside * 0.85f);
+    }
+
     private Color Paint(float x, float z, float h, float up, float road, float scorch, int si, int sj)
     {
         var patch = (noise.Fractal(x / 38f, z / 38f, 3) * 0.5f) + 0.5f;
@@ -135,12 +167,14 @@ internal sealed class TerrainMesher
             grass = Color.Lerp(grass, TerrainColors.DarkGrass, RoadPath.SmoothStep(0.25f, 0.6f, dark) * 0.75f);
         }
 
+        grass = Fields(x, z, grass);
         var rim = RoadPath.SmoothStep(4f, 16f, h);
         grass = Color.Lerp(grass, TerrainColors.HillGrass, rim);
 
         var slope = 1f - up;
-        var c = Color.Lerp(grass, TerrainColors.Dirt, RoadPath.SmoothStep(0.1f, 0.3f, slope));
-        c = Color.Lerp(c, TerrainColors.Rock, RoadPath.SmoothStep(0.3f, 0.55f, slope));
+        // Only real banks show bare earth; the rim hills stay grassy under their woods.
+        var c = Color.Lerp(grass, TerrainColors.Dirt, RoadPath.SmoothStep(0.16f, 0.4f, slope) * 0.8f);
+        c = Color.Lerp(c, TerrainColors.Rock, RoadPath.SmoothStep(0.42f, 0.7f, slope));
 
         if (road > 0f)
         {

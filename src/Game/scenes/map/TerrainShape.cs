@@ -97,13 +97,13 @@ internal sealed class TerrainShape
         var h = low + ((mid + fine) * (1f - (0.8f * road)));
 
         var d = BattlefieldPlan.PlayArea.SignedDistance(x, z);
-        var rise = RoadPath.SmoothStep(-12f, 34f, d);
+        var rise = RoadPath.SmoothStep(-12f, 16f, d);
         if (rise > 0f)
         {
             // Ridges: the folded noise gives crests instead of round domes.
             var ridge = 1f - MathF.Abs(noise.Fractal((x / 48f) - 70f, (z / 48f) + 33f, 3));
-            var hill = 14f + (12f * noise.Fractal((x / 60f) + 9f, (z / 60f) + 21f, 2)) + (9f * ridge * ridge);
-            h += rise * rise * hill;
+            var hill = 17f + (7f * noise.Fractal((x / 60f) + 9f, (z / 60f) + 21f, 2)) + (10f * ridge * ridge);
+            h += rise * hill;
         }
 
         return h;

@@ -42,7 +42,7 @@ internal sealed class VillageDressing
 
     private void ReserveOpenGround()
     {
-        placer.Reserve(Start, 7f);
+        placer.Reserve(Start, 8f);
         foreach (var s in BattlefieldPlan.SpawnPoints)
         {
             placer.Reserve(s, 9f);
@@ -77,12 +77,12 @@ internal sealed class VillageDressing
     private void Emplacements()
     {
         // The player's own position: a horseshoe of sandbags open to the rear.
-        Horseshoe(Start, BattlefieldPlan.PlayerStart.Yaw, 5f, 150f);
+        Horseshoe(Start, BattlefieldPlan.PlayerStart.Yaw, 6.5f, 130f);
         Horseshoe(new Vector2(-102f, -66f), -150f, 4f, 140f);
         Horseshoe(new Vector2(-18f, -176f), 100f, 4f, 140f);
         Horseshoe(new Vector2(-150f, -198f), -100f, 4f, 140f);
-        placer.Place(placer.Model("crates-stack", () => ClutterModels.CrateStack(NextSeed())), Start + new Vector2(-4.2f, -4.5f), 20f);
-        placer.Place(placer.Model("barrel", () => ClutterModels.Barrel(NextSeed())), Start + new Vector2(4.4f, -4f), 0f);
+        placer.Place(placer.Model("crates-stack", () => ClutterModels.CrateStack(NextSeed())), Start + new Vector2(-5.6f, 1.5f), 20f);
+        placer.Place(placer.Model("barrel", () => ClutterModels.Barrel(NextSeed())), Start + new Vector2(5.4f, 2.5f), 0f);
     }
 
     /// <summary>A curved sandbag wall around <paramref name="center"/>, centred on <paramref name="facing"/>.</summary>
@@ -156,6 +156,13 @@ internal sealed class VillageDressing
         Stone(new Vector2(-50f, -208f), new Vector2(-20f, -226f), []);
         Stone(new Vector2(-170f, -140f), new Vector2(-168f, -110f), [3]);
 
+        // Hedgerows along the outer fields.
+        Hedge(new Vector2(-214f, -60f), new Vector2(-160f, -50f), [4, 8]);
+        Hedge(new Vector2(-40f, -268f), new Vector2(20f, -262f), [3, 8]);
+        Hedge(new Vector2(-210f, -214f), new Vector2(-206f, -262f), [2, 6]);
+        Hedge(new Vector2(34f, -60f), new Vector2(36f, -112f), [3, 7]);
+        Hedge(new Vector2(-16f, -28f), new Vector2(40f, -30f), [5]);
+
         // Fences round the farmyards.
         Fence(new Vector2(-60f, -124f), new Vector2(-58f, -136f), []);
         Fence(new Vector2(-56f, -84f), new Vector2(-36f, -86f), [3]);
@@ -163,6 +170,9 @@ internal sealed class VillageDressing
         Fence(new Vector2(-132f, -188f), new Vector2(-150f, -186f), []);
         Fence(new Vector2(-20f, -200f), new Vector2(-4f, -196f), [1]);
     }
+
+    private void Hedge(Vector2 from, Vector2 to, int[] gaps) =>
+        placer.PlaceRun(from, to, 5f, len => placer.Model($"hedge-{len}", () => NatureModels.Hedge(NextSeed(), len)), gaps);
 
     private void Stone(Vector2 from, Vector2 to, int[] gaps) =>
         placer.PlaceRun(from, to, 3.5f, len => placer.Model($"stone-{len}", () => FieldModels.StoneWall(NextSeed(), len)), gaps);
