@@ -5,16 +5,15 @@ namespace Rearguard.Game;
 /// <summary>Turns the switch and pause controls of the keyboard, gamepad and bot into the mission's operations.</summary>
 public sealed class ControlBindings : Component
 {
-    public const string SwitchButton = "switchBtn";
-    public const string PauseButton = "pauseBtn";
+    public const string SwitchButton = Rearguard.Platform.Input.OnScreen.ExtraControls.SwitchButton;
+    public const string PauseButton = Rearguard.Platform.Input.OnScreen.ExtraControls.PauseButton;
 
     public scrstrileni? arsenal;
     public INGAMEscript? ingame;
 
     public override void Awake()
     {
-        Runtime.Controls.Define(SwitchButton, true);
-        Runtime.Controls.Define(PauseButton, true);
+        Rearguard.Platform.Input.OnScreen.ExtraControls.Define(Runtime.Controls);
     }
 
     public override void Update()
