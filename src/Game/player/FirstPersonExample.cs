@@ -94,6 +94,9 @@ public sealed class FirstPersonExample : Component
 
     public bool CanShoot => canshooot;
 
+    /// <summary>The direction of the last shot's ray, in world space.</summary>
+    public Vector3 LastShotDirection { get; private set; }
+
     public void ChangeWeapon()
     {
         reloadingcantshoot = 0f;
@@ -156,6 +159,7 @@ public sealed class FirstPersonExample : Component
         var aim = aimGO.Transform;
         aim.Rotation = fpsCam.Transform.Rotation;
         aim.Rotate(new Vector3(v, h, 0f), Space.Self);
+        LastShotDirection = aim.Forward;
         if (Runtime.Physics.Raycast(aim.Position, aim.Forward, out var hit, range, lay))
         {
             var facing = MathEx.LookRotation(hit.Normal);

@@ -45,8 +45,10 @@ public class ReloadSoundTests
     [Theory]
     [InlineData(0, new[] { 0.1f, 0.8f, 1.5f }, 2.0f)]
     [InlineData(1, new[] { 0.75f, 0.8f, 1.63f }, 2.13f)]
+    [InlineData(2, new[] { 0.28f, 0.84f, 1.62f }, 2.12f)]
     [InlineData(3, new[] { 0.2f, 0.8f, 1.7f, 2.3f }, 2.6f)]
     [InlineData(4, new[] { 0.2f, 1.15f, 2.1f, 3.25f }, 3.475f)]
+    [InlineData(5, new[] { 0.15f, 1.1f, 2.0f, 2.6f }, 3.05f)]
     [InlineData(6, new[] { 0.45f, 1.75f }, 2.0f)]
     [InlineData(7, new[] { 0.5f, 1.3f, 1.94f }, 2.44f)]
     public void EachWeaponPlaysItsSoundsAtItsThresholds(int weapon, float[] thresholds, float end)
