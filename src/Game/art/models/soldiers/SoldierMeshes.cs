@@ -13,15 +13,17 @@ internal static class SoldierMeshes
 
     public static SoldierParts Get(int kind)
     {
-        var look = SoldierLooks.Get(kind);
+        SoldierLooks.Get(kind);
         lock (Gate)
         {
-            return Cache[kind] ??= Create(kind, look);
+            return Cache[kind] ??= Create(kind);
         }
     }
 
-    private static SoldierParts Create(int kind, SoldierLook look)
+    /// <summary>A fresh, uncached build of the kind's meshes.</summary>
+    public static SoldierParts Create(int kind)
     {
+        var look = SoldierLooks.Get(kind);
         var seed = 1000 + (kind * 37);
         var skin = SoldierLooks.Skin;
         var leather = SoldierLooks.Leather;

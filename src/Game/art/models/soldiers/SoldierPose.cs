@@ -18,8 +18,10 @@ public sealed class SoldierPose : Component, IPose
     private static readonly int Reloading = Animator.StringToHash("reloading");
     private static readonly int DeathAnim = Animator.StringToHash("deathanim");
 
-    private static readonly Vector3 ReadyAt = new(0.12f, 0.27f, 0.36f);
-    private static readonly Quaternion ReadyTurn = MathEx.Euler(4f, -6f, 0f);
+    private static readonly Vector3 ReadyAt = new(0.1f, 0.25f, 0.15f);
+    private static readonly Quaternion ReadyTurn = MathEx.Euler(8f, -28f, 0f);
+    private static readonly Vector3 DeadAt = new(0.3f, 0.12f, 0.02f);
+    private static readonly Quaternion DeadTurn = MathEx.Euler(75f, 0f, 0f);
     private static readonly Vector3 PortAt = new(0.03f, 0.27f, 0.3f);
     private static readonly Quaternion PortTurn = MathEx.Euler(-35f, -45f, -25f);
     private static readonly Vector3 ReloadAt = new(0.05f, 0.2f, 0.34f);
@@ -117,8 +119,9 @@ public sealed class SoldierPose : Component, IPose
         if (dead)
         {
             fallen = Fall(animator.TimeSinceChanged(Dead), DeathFall(animator));
-            at = Vector3.Lerp(at, PortAt, fallen);
-            turn = MathEx.Nlerp(turn, PortTurn, fallen);
+            // The gun ends along the body's side, so it never sinks into the ground under a body lying on it.
+            at = Vector3.Lerp(at, DeadAt, fallen);
+            turn = MathEx.Nlerp(turn, DeadTurn, fallen);
         }
         else
         {
@@ -163,11 +166,11 @@ public sealed class SoldierPose : Component, IPose
                 SetLeg(leftThigh, leftShin, -10f * p, 20f * p, -3f);
                 break;
             default:
-                // Knees give first, then the body folds forward and to one side.
+                // Knees give first, then the body rolls onto its right side, still curled.
                 var k = Ease(Math.Clamp(since / 0.35f, 0f, 1f));
                 p = Ease(Math.Clamp((since - 0.3f) / 0.7f, 0f, 1f));
-                rotation = MathEx.Euler(82f * p, 10f * p, 18f * p);
-                offset = new Vector3(0f, (-0.5f * k) + (0.14f * p), 0.1f * p);
+                rotation = MathEx.Euler(20f * p, -15f * p, -86f * p);
+                offset = new Vector3(0.05f * p, (-0.5f * k * (1f - p)) + (0.24f * p), 0.05f * p);
                 SetLeg(rightThigh, rightShin, -70f * k, 130f * k, 6f);
                 SetLeg(leftThigh, leftShin, -65f * k, 125f * k, -6f);
                 break;
