@@ -19,6 +19,7 @@ public sealed class DesktopConfig
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Multiplies the mouse-look base of 0.0125 look units (0.15 degrees) per pixel.</summary>
     public float MouseSensitivity { get; set; } = 1f;
 
     public string StoreUrl { get; set; } = DefaultStoreUrl;

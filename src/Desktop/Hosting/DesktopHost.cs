@@ -167,7 +167,9 @@ internal sealed class DesktopHost
 
     private void Loop(Runtime runtime, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
     {
-        var input = new DesktopInput { MouseSensitivity = config.MouseSensitivity };
+        var input = new DesktopInput();
+        input.Bindings.MouseSensitivity = config.MouseSensitivity;
+        input.Bindings.IsPaused = static () => INGAMEscript.paused;
         var fixedStep = options.Frames is not null;
         var frames = 0;
         var clock = new Stopwatch();
@@ -178,7 +180,7 @@ internal sealed class DesktopHost
             var dt = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             clock.Restart();
             runtime.Input.BeginFrame();
-            input.Feed(runtime.Input);
+            input.Feed(runtime, dt);
             var w = Raylib.GetRenderWidth();
             var h = Raylib.GetRenderHeight();
             runtime.Screen.Width = w;

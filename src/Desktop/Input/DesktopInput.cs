@@ -5,8 +5,8 @@ using Rearguard.Platform;
 namespace Rearguard.Desktop.Input;
 
 /// <summary>
-/// Feeds the runtime's input state from the keyboard, the mouse (pointer 0) and touch points (1 and up). Key and
-/// gamepad bindings for the named touch controls belong here too.
+/// Feeds the runtime's input state from the keyboard, the mouse (pointer 0) and touch points (1 and up), and the
+/// named controls through <see cref="DesktopBindings"/>. While the mouse is captured for looking it is no pointer.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -25,14 +25,17 @@ internal sealed class DesktopInput
 
     private readonly bool[] touchSeen = new bool[InputState.MaxPointers];
 
-    public float MouseSensitivity { get; set; } = 1f;
+    public DesktopBindings Bindings { get; } = new();
 
     /// <summary>The F12 key went down in this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
-    public void Feed(InputState input)
+    public void Feed(Runtime runtime, float dt)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var input = runtime.Input;
         ScreenshotRequested = false;
+        var escape = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             input.AnyKeyDown = true;
@@ -40,6 +43,7 @@ internal sealed class DesktopInput
             {
                 case KeyboardKey.Escape:
                     input.BackKeyDown = true;
+                    escape = true;
                     break;
                 case KeyboardKey.F12:
                     ScreenshotRequested = true;
@@ -64,8 +68,29 @@ internal sealed class DesktopInput
         input.EditKeys |= edits;
 
         var mouse = Raylib.GetMousePosition();
+        var frame = ReadDevices(mouse, escape);
+        var wasCaptured = Bindings.Captured;
+        Bindings.Apply(runtime, frame, dt);
+        if (Bindings.Captured != wasCaptured)
+        {
+            if (Bindings.Captured)
+            {
+                Raylib.DisableCursor();
+            }
+            else
+            {
+                Raylib.EnableCursor();
+            }
+        }
+
+        if (Bindings.Captured)
+        {
+            // The hidden cursor sits on the crosshair and clicks nothing: the button fires instead.
+            mouse = new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f);
+        }
+
         input.MousePosition = mouse;
-        input.SetPointer(0, mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(0, mouse, !Bindings.Captured && Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle))
         {
             input.AnyKeyDown = true;
@@ -73,6 +98,40 @@ internal sealed class DesktopInput
 
         input.ScrollDelta += Raylib.GetMouseWheelMove();
         FeedTouches(input, mouse);
+    }
+
+    private static DeviceFrame ReadDevices(Vector2 mouse, bool escape)
+    {
+        var f = new DeviceFrame
+        {
+            Forward = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
+            Back = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
+            Left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
+            Right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
+            ReloadKey = Raylib.IsKeyPressed(KeyboardKey.R),
+            SwitchKey = Raylib.IsKeyPressed(KeyboardKey.Q),
+            PauseKey = Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Pause),
+            EscapeKey = escape,
+            ClickDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            ClickHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MouseDelta = Raylib.GetMouseDelta(),
+            MousePosition = mouse,
+            Wheel = Raylib.GetMouseWheelMove(),
+            Focused = Raylib.IsWindowFocused(),
+            HasGamepad = Raylib.IsGamepadAvailable(0),
+        };
+
+        if (f.HasGamepad)
+        {
+            f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            f.RightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+            f.PadReload = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft);
+            f.PadSwitch = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
+            f.PadPause = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+        }
+
+        return f;
     }
 
     /// <summary>Typed characters arrive as code points; those beyond the basic plane become a surrogate pair.</summary>

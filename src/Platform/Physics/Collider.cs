@@ -43,6 +43,17 @@ public abstract class Collider : Component
     /// <summary>Round shapes replace the library's iterative ray normal with the exact one.</summary>
     internal virtual Vector3 ExactNormal(Vector3 point, Vector3 normal) => normal;
 
+    /// <summary>A copy starts outside the world: the original's body stays the original's.</summary>
+    internal override void OnCopied()
+    {
+        Body = null;
+        Id = 0;
+        SyncedVersion = 0;
+        StepBody = null;
+        ShapeDirty = true;
+        builtScale = new Vector3(float.NaN);
+    }
+
     internal override void RuntimeEnable() => Runtime.Physics.Register(this);
 
     internal override void RuntimeDisable() => Runtime.Physics.Unregister(this);

@@ -203,6 +203,29 @@ public class RaycastTests
         Assert.Equal(0, physics.ColliderCount);
     }
 
+    [Fact]
+    public void CopiesOfLiveAndTemplateObjectsCollideOnTheirOwn()
+    {
+        BoxCollider original = null!;
+        GameObject template = null!;
+        var rt = Build(r =>
+        {
+            original = Box(r, "crate", new Vector3(0f, 0f, 5f), Vector3.One);
+            template = r.CreatePrototype("barrel");
+            template.AddComponent<BoxCollider>();
+        });
+
+        var copy = rt.Instantiate(original.GameObject, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        rt.Instantiate(template, new Vector3(0f, 0f, 15f), Quaternion.Identity);
+        Assert.Equal(3, rt.Physics.ColliderCount);
+
+        rt.Destroy(original.GameObject);
+        rt.Tick(1f / 60);
+        Assert.True(rt.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, LayerMask.Everything));
+        Assert.Same(copy, hit.GameObject);
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 100f)]
     [InlineData(0f, 0f, 1f, 0f)]

@@ -30,7 +30,7 @@ internal static class LugerModel
 
         var mag = new MeshBuilder(203, 0.04f);
         mag.AddBox(new Vector3(0f, -0.004f, 0f), new Vector3(0.024f, 0.01f, 0.03f), WeaponColors.WoodDark);
-        using (mag.Push(Vector3.Zero, new Vector3(-22f, 0f, 0f)))
+        using (mag.Push(Vector3.Zero, new Vector3(24f, 0f, 0f)))
         {
             mag.AddBox(new Vector3(0f, 0.04f, 0f), new Vector3(0.018f, 0.08f, 0.024f), WeaponColors.Bright);
         }

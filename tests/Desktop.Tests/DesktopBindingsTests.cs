@@ -1,0 +1,198 @@
+using System.Numerics;
+using Rearguard.Desktop.Input;
+using Rearguard.Platform;
+using Rearguard.Platform.Input.OnScreen;
+using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Desktop.Tests;
+
+public class DesktopBindingsTests
+{
+    private const float Dt = 1f / 60f;
+    private static readonly Vector2 OpenView = new(400f, 300f);
+    private static readonly Vector2 OnButton = new(60f, 60f);
+
+    private readonly Runtime rt = new();
+    private readonly DesktopBindings bindings = new();
+
+    public DesktopBindingsTests()
+    {
+        rt.Screen.Width = 1280;
+        rt.Screen.Height = 720;
+        rt.Scenes.Register(1, r => View(r, onPlayer: false));
+        rt.Scenes.Register(2, r => View(r, onPlayer: true));
+        rt.Launch(2);
+        Frame(default);
+    }
+
+    private static DeviceFrame At(Vector2 mouse, bool down = false, bool held = false) =>
+        new() { Focused = true, MousePosition = mouse, ClickDown = down, ClickHeld = held || down };
+
+    private static void View(Runtime r, bool onPlayer)
+    {
+        var player = r.CreateObject("Player");
+        player.Tag = "Player";
+        var cam = r.CreateObject("Main Camera", onPlayer ? player.Transform : null);
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>();
+        var canvas = r.CreateObject("Canvas").AddComponent<Canvas>();
+        var button = r.CreateObject("Button", canvas.Transform);
+        button.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(120f, 120f));
+        button.AddComponent<Image>();
+        LookPad.Create(r, canvas.Transform);
+    }
+
+    private void Frame(DeviceFrame f, float dt = Dt)
+    {
+        rt.Input.BeginFrame();
+        // As the host does: the mouse is a pointer only while it is not captured.
+        rt.Input.MousePosition = f.MousePosition;
+        rt.Input.SetPointer(0, f.MousePosition, f.ClickHeld && !bindings.Captured);
+        bindings.Apply(rt, f, dt);
+        rt.Tick(dt);
+    }
+
+    private void Capture()
+    {
+        Frame(At(OpenView));
+        Frame(At(OpenView, down: true));
+        Frame(At(OpenView));
+        Assert.True(bindings.Captured);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, 0f, 1f)]
+    [InlineData(false, true, false, false, 0f, -1f)]
+    [InlineData(false, false, true, false, -1f, 0f)]
+    [InlineData(true, false, false, true, 1f, 1f)]
+    [InlineData(true, true, true, true, 0f, 0f)]
+    public void KeysMoveTheJoystick(bool forward, bool back, bool left, bool right, float x, float y)
+    {
+        // A diagonal comes out clamped to the unit circle by the control itself.
+        Frame(new DeviceFrame { Forward = forward, Back = back, Left = left, Right = right, Focused = true });
+        var expected = new Vector2(x, y);
+        if (expected.Length() > 1f)
+        {
+            expected = Vector2.Normalize(expected);
+        }
+
+        Assert.True(Vector2.Distance(expected, rt.Controls.GetAxis("Joystick")) < 1e-5f);
+        Frame(At(OpenView));
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+    }
+
+    [Fact]
+    public void AClickIntoTheViewCapturesWithoutFiringThenTheButtonFiresAndMouseMotionLooks()
+    {
+        Frame(At(OpenView, down: true));
+        Assert.True(bindings.Captured);
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Frame(At(OpenView, held: true));
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Frame(At(OpenView));
+
+        Frame(At(OpenView, down: true));
+        Assert.True(rt.Controls.GetButtonDown("fireBtn"));
+        Frame(At(OpenView, held: true));
+        Assert.True(rt.Controls.GetButton("fireBtn"));
+
+        // One pixel is 0.0125 units, 0.15 degrees; no frame time enters into it.
+        var f = At(OpenView);
+        f.MouseDelta = new Vector2(40f, -8f);
+        Frame(f, dt: 1f / 20f);
+        Assert.Equal(new Vector2(0.5f, 0.1f), rt.Controls.GetAxis("Touchpad"));
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Frame(At(OpenView));
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Touchpad"));
+    }
+
+    [Fact]
+    public void ClicksOnWidgetsAndInMenusLeaveTheCursorFree()
+    {
+        Frame(At(OnButton));
+        Frame(At(OnButton, down: true));
+        Frame(At(OnButton));
+        Assert.False(bindings.Captured);
+
+        // The look pad is the view on a touch screen: a click on it captures.
+        Frame(At(new Vector2(1000f, 400f), down: true));
+        Assert.True(bindings.Captured);
+
+        // The load happens at the end of the frame; the next frame's bindings see the menu.
+        rt.Scenes.LoadScene(1);
+        Frame(At(OpenView));
+        Frame(At(OpenView));
+        Assert.False(bindings.Captured);
+        Frame(At(OpenView, down: true));
+        Assert.False(bindings.Captured);
+        var f = At(OpenView);
+        f.MouseDelta = new Vector2(30f, 0f);
+        Frame(f);
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Touchpad"));
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pause")]
+    [InlineData("focus")]
+    [InlineData("paused")]
+    public void TheCursorIsLetGo(string why)
+    {
+        var paused = false;
+        bindings.IsPaused = () => paused;
+        Capture();
+        var f = At(OpenView, held: true);
+        switch (why)
+        {
+            case "escape": f.EscapeKey = true; break;
+            case "pause": f.PauseKey = true; break;
+            case "focus": f.Focused = false; break;
+            default: paused = true; break;
+        }
+
+        Frame(f);
+        Assert.False(bindings.Captured);
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Assert.Equal(why == "pause", rt.Controls.GetButtonDown(ExtraControls.PauseButton));
+    }
+
+    [Fact]
+    public void KeysAndTheWheelPressTheirButtonsForOneFrame()
+    {
+        Capture();
+        Frame(new DeviceFrame { Focused = true, ReloadKey = true, Wheel = -1f });
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+        Assert.True(rt.Controls.GetButtonDown(ExtraControls.SwitchButton));
+        Frame(new DeviceFrame { Focused = true });
+        Assert.False(rt.Controls.GetButton("jumpBtn") || rt.Controls.GetButton(ExtraControls.SwitchButton));
+        Frame(new DeviceFrame { Focused = true, SwitchKey = true });
+        Assert.True(rt.Controls.GetButtonDown(ExtraControls.SwitchButton));
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void GamepadLookTurnsAtTheSameRateWhateverTheFrameRate(float dt)
+    {
+        var f = new DeviceFrame { Focused = true, HasGamepad = true, RightStick = new Vector2(1f, 0f), LeftStick = new Vector2(0f, -1f), RightTrigger = 1f };
+        Frame(f, dt);
+        var degreesPerSecond = rt.Controls.GetAxis("Touchpad").X * 12f / dt;
+        Assert.Equal(180f, degreesPerSecond, 2f);
+        Assert.Equal(new Vector2(0f, 1f), rt.Controls.GetAxis("Joystick"));
+        Assert.True(rt.Controls.GetButton("fireBtn"));
+    }
+
+    [Fact]
+    public void GamepadSticksRestInsideTheDeadZoneAndRiseGentlyPastIt()
+    {
+        var f = new DeviceFrame { Focused = true, HasGamepad = true, RightStick = new Vector2(0.1f, 0.05f), LeftStick = new Vector2(0.1f, 0.1f) };
+        Frame(f);
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Touchpad"));
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+
+        var half = StickShaping.Shape(new Vector2(0f, 0.56f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent);
+        Assert.InRange(half.Y, 0.2f, 0.3f);
+        Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent).Length(), 3);
+    }
+}
