@@ -75,7 +75,10 @@ public static class PlayerRigBuilder
             views[i] = rig.Root;
             animators[i] = rig.Animator;
             kicks[i] = rig.KickPart.GameObject;
-            kicks[i].AddComponent<WeaponKickbackscript>();
+            // The view sits 0.4 in front of the eye: a kick of a few centimetres reads as recoil.
+            var kick = kicks[i].AddComponent<WeaponKickbackscript>();
+            kick.kickback = WeaponTable.Get(i)!.Damage >= 50 ? 0.12f : 0.06f;
+            kick.vertkickback = 0.012f;
             muzzles[i] = rig.Muzzle;
         }
 

@@ -49,7 +49,8 @@ public static class SoldierTemplates
         legs.reloadaudio = Voice(root, 0.6f);
         legs.lay = LayerMask.Of(GameLayers.Default, GameLayers.Player);
 
-        var turn = rig.Root.AddComponent<EnemyBodyRotatescript>();
+        // The pose leaves the torso alone, so it can turn toward the player on its own.
+        var turn = rig.Torso.GameObject.AddComponent<EnemyBodyRotatescript>();
         turn.player = player;
         turn.shotrange = kind.ShotRange + 5f;
 
@@ -58,7 +59,7 @@ public static class SoldierTemplates
         var target = hitbox.AddComponent<TargetScript>();
         target.bonushp = kind.BonusHp;
         target.enemyanim = rig.BodyAnimator;
-        target.box = hitbox.GetComponent<Rearguard.Platform.Physics.BoxCollider>();
+        target.box = rig.Box;
         target.myanim = rig.HitBoxAnimator;
         target.parentobject = root;
 
