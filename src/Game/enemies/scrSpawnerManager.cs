@@ -1,20 +1,165 @@
+using System.Globalization;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game;
 
-/// <summary>The wave director: owner of the live-enemy count and the wave's soldier counts.</summary>
+/// <summary>The wave director: detects the end of a wave, announces it, counts down and opens the next with two more soldiers.</summary>
 public sealed class scrSpawnerManager : Component
 {
+    public GameObject? plnacallwaveupu;
     public static int enemycount;
     public static int wavesoldiers = 6;
 
     /// <summary>Soldiers of the current wave released so far ("spawned soldier").</summary>
     public static int spawnutyvojak;
 
+    /// <summary>Seconds since the current wave was cleared ("interval").</summary>
+    private float mezipauza;
+
+    /// <summary>The pause between two waves is running ("little pause").</summary>
+    private bool pauzicka;
+
+    public Text? nextwavein;
+    public Text? wavecleared;
+    public GameObject? enemiesincoming;
+    private float enemiesincomingtimer;
+    private int nextwaveseconds = 5;
+    private float nextwavetimer;
+
+    /// <summary>The banner has been destroyed ("destroyed").</summary>
+    private bool zniceno;
+
+    public AudioSource? as1;
+    public AudioSource? as2;
+    public AudioSource? as3;
+
+    private Text? bannerText;
+
+    /// <summary>True during the pause between two waves.</summary>
+    public bool BetweenWaves => pauzicka;
+
+    public override void Start()
+    {
+        enemiesincomingtimer = 0f;
+        mezipauza = 0f;
+        pauzicka = false;
+        wavesoldiers = 6;
+        spawnutyvojak = 0;
+        enemycount = 0;
+        bannerText = enemiesincoming?.GetComponentInChildren<Text>();
+    }
+
+    public override void Update()
+    {
+        if (INGAMEscript.paused)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (!zniceno)
+        {
+            enemiesincomingtimer += dt;
+            if (enemiesincomingtimer > 4f)
+            {
+                if (bannerText is not null && bannerText.Alpha > 0f)
+                {
+                    bannerText.Alpha -= 0.7f * dt;
+                }
+                else
+                {
+                    zniceno = true;
+                    if (enemiesincoming is not null)
+                    {
+                        Destroy(enemiesincoming);
+                    }
+                }
+            }
+        }
+
+        if (!pauzicka && wavecleared is not null && wavecleared.Alpha > 0f)
+        {
+            wavecleared.Alpha -= 0.5f * dt;
+        }
+
+        MatchColours();
+
+        if (enemycount == 0 && spawnutyvojak == wavesoldiers && !pauzicka)
+        {
+            as1?.Play();
+            if (wavecleared is not null)
+            {
+                wavecleared.Content = "wave " + scrstrileni.vlna.ToString(CultureInfo.InvariantCulture) + " cleared";
+            }
+
+            plnacallwaveupu?.GetComponent<scrstrileni>()?.WaveUp();
+            nextwaveseconds = 5;
+            pauzicka = true;
+            ShowCountdown();
+            if (scrstrileni.vlna > 3)
+            {
+                initscript.ukazratetabulku = true;
+            }
+        }
+
+        if (!pauzicka)
+        {
+            return;
+        }
+
+        mezipauza += dt;
+        nextwavetimer += dt;
+        if (nextwavetimer >= 1.25f)
+        {
+            nextwavetimer = 0f;
+            if (nextwaveseconds > 0)
+            {
+                nextwaveseconds -= 1;
+            }
+
+            as2?.Play();
+            ShowCountdown();
+        }
+
+        if (wavecleared is not null && wavecleared.Alpha < 1f)
+        {
+            wavecleared.Alpha += 0.75f * dt;
+        }
+
+        MatchColours();
+        if (mezipauza >= 6.75f)
+        {
+            as3?.Play();
+            pauzicka = false;
+            nextwaveseconds = 5;
+            mezipauza = 0f;
+            wavesoldiers += 2;
+            spawnutyvojak = 0;
+        }
+    }
+
     internal static void ResetStatics()
     {
         enemycount = 0;
         wavesoldiers = 6;
         spawnutyvojak = 0;
+    }
+
+    private void MatchColours()
+    {
+        if (nextwavein is not null && wavecleared is not null)
+        {
+            nextwavein.Color = wavecleared.Color;
+        }
+    }
+
+    private void ShowCountdown()
+    {
+        if (nextwavein is not null)
+        {
+            nextwavein.Content = "Next wave in " + nextwaveseconds.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

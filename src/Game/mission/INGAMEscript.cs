@@ -1,8 +1,14 @@
+using System.Numerics;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game;
 
-/// <summary>The in-game master: owner of the mission's statistics and the pause flag.</summary>
+/// <summary>
+/// The in-game master: resets the mission's statistics, shows the wound and hit flashes, pauses and resumes,
+/// leaves for the menu with the money earned and drops a supply crate every 35 seconds.
+/// </summary>
 public sealed class INGAMEscript : Component
 {
     public static int kills;
@@ -12,6 +18,161 @@ public sealed class INGAMEscript : Component
     public static int shotsfired;
     public static bool paused;
 
+    public GameObject? myUI;
+    public GameObject? pauseUI;
+    public GameObject? weapcamUI;
+    public GameObject? ammodrop;
+    public GameObject? healthdrop;
+
+    /// <summary>The full-screen fade ("darkening").</summary>
+    public GameObject? zatemneni;
+
+    public GameObject? woundGO;
+    public GameObject? hiteffectGO;
+    public Image? hiteffectIMG;
+    public Image? wimg;
+    private float droptimer = 10f;
+    private bool drophp;
+
+    /// <summary>The mission is being left for the menu ("going to the menu").</summary>
+    private bool odchazidomenu;
+
+    private float odchazidomenutimer;
+    public AudioSource? a1;
+    public AudioSource? a2;
+
+    /// <summary>Seconds counted toward the next supply drop.</summary>
+    public float DropTimer => droptimer;
+
+    /// <summary>A hit on the player: the wound overlay flares.</summary>
+    public void PlHitEffect()
+    {
+        if (wimg is null)
+        {
+            return;
+        }
+
+        wimg.Alpha += 0.35f;
+        if (wimg.Alpha > 1f)
+        {
+            wimg.Alpha = 1f;
+        }
+    }
+
+    /// <summary>A hit on an enemy: a tick and the hit marker.</summary>
+    public void EnemyHitEffect()
+    {
+        a1?.Play();
+        if (hiteffectIMG is not null)
+        {
+            hiteffectIMG.Alpha = 1f;
+        }
+    }
+
+    /// <summary>Toggle the pause ("pause by the button").</summary>
+    public void PauzniTlacitkem() => TogglePause();
+
+    public void StopPause()
+    {
+        if (Fadeinscript.aktivovano)
+        {
+            return;
+        }
+
+        a2?.Play();
+        paused = false;
+        myUI?.SetActive(true);
+        pauseUI?.SetActive(false);
+    }
+
+    public void ExitMission()
+    {
+        a2?.Play();
+        initscript.plmoney += moneymade;
+        moneymade = 0;
+        SaveGame.Save();
+        var fade = zatemneni?.GetComponent<Fadeinscript>();
+        if (fade is not null)
+        {
+            fade.ZatemnujeSe = true;
+        }
+
+        Fadeinscript.aktivovano = true;
+        odchazidomenu = true;
+    }
+
+    public override void Start()
+    {
+        initscript.bonusmoney += 1250;
+        wimg = woundGO?.GetComponent<Image>();
+        hiteffectIMG = hiteffectGO?.GetComponent<Image>();
+        scrstrileni.zivoty = 100;
+        shotsfired = 0;
+        expgained = 0;
+        moneymade = 0;
+        wavereached = 1;
+        kills = 0;
+        paused = false;
+    }
+
+    public override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (wimg is not null && wimg.Alpha > 0f)
+        {
+            wimg.Alpha -= 0.12f * dt;
+        }
+
+        if (hiteffectIMG is not null && hiteffectIMG.Alpha > 0f)
+        {
+            hiteffectIMG.Alpha -= 0.75f * dt;
+        }
+
+        if (odchazidomenu)
+        {
+            odchazidomenutimer += dt;
+            if (odchazidomenutimer > 2.5f)
+            {
+                Scenes.LoadScene(GameSetup.MenuScene);
+            }
+        }
+
+        if (!paused)
+        {
+            droptimer += dt;
+            if (droptimer > 35f)
+            {
+                var a = Random.Range(-95, 95);
+                var b = Random.Range(-95, 95);
+                if (!drophp)
+                {
+                    if (ammodrop is not null)
+                    {
+                        Instantiate(ammodrop, new Vector3(-83 + a, 60f, -150 + b), Transform.Rotation);
+                    }
+
+                    drophp = true;
+                }
+                else
+                {
+                    if (healthdrop is not null)
+                    {
+                        Instantiate(healthdrop, new Vector3(-83 + b, 60f, -150 + a), Transform.Rotation);
+                    }
+
+                    drophp = false;
+                }
+
+                droptimer = 0f;
+            }
+        }
+
+        if (Input.GetBackKeyDown())
+        {
+            TogglePause();
+        }
+    }
+
     internal static void ResetStatics()
     {
         kills = 0;
@@ -20,5 +181,13 @@ public sealed class INGAMEscript : Component
         expgained = 0;
         shotsfired = 0;
         paused = false;
+    }
+
+    private void TogglePause()
+    {
+        a2?.Play();
+        paused = !paused;
+        myUI?.SetActive(!paused);
+        pauseUI?.SetActive(paused);
     }
 }

@@ -29,7 +29,23 @@ public sealed class HeadlessGame
         };
         Runtime = new Runtime(services, seed);
         GameSetup.Configure(Runtime);
+        Controls = new HeadlessControls(Runtime.Controls);
+        GameOptions.Autoplay = false;
+        Runtime.Audio.RecordPlays = true;
     }
+
+    /// <summary>When set, the built-in bot plays every mission opened from now on.</summary>
+    public bool Bot
+    {
+        get => GameOptions.Autoplay;
+        set => GameOptions.Autoplay = value;
+    }
+
+    /// <summary>The named controls ("Joystick", "Touchpad", "jumpBtn", "fireBtn"), driven as a player would.</summary>
+    public HeadlessControls Controls { get; }
+
+    /// <summary>Every sound played so far: clip name, source object, game time.</summary>
+    public IReadOnlyList<Rearguard.Platform.Audio.RecordedPlay> Audio => Runtime.Audio.Plays;
 
     public Runtime Runtime { get; }
 

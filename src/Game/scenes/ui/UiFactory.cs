@@ -30,9 +30,14 @@ public static class UiFactory
         return o;
     }
 
-    public static Image Panel(Runtime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float cornerRadius = 12f)
+    public static Image Panel(Runtime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float cornerRadius = 12f, Vector2? pivot = null)
     {
         var o = Node(runtime, name, parent, anchor, position, size);
+        if (pivot is { } p)
+        {
+            o.GetComponent<RectTransform>()!.Pivot = p;
+        }
+
         var img = o.AddComponent<Image>();
         img.Color = color ?? PanelColor;
         img.CornerRadius = cornerRadius;

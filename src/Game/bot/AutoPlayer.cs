@@ -1,0 +1,164 @@
+using System.Numerics;
+using Examples;
+using Rearguard.Platform;
+using Rearguard.Platform.Input;
+using Rearguard.Platform.Physics;
+
+namespace Rearguard.Game.Bot;
+
+/// <summary>
+/// Plays the mission through the named controls only, as a player would: turns toward the nearest enemy it
+/// can see, fires when on target, reloads and switches weapons, and keeps moving. The demo, the soak test
+/// and the benchmark driver.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    // Half the width of a body, so a shot on this line lands even with a little spread.
+    private const float BodyHalfWidth = 0.22f;
+    private const float MaxFiringRange = 45f;
+    private const float TurnGain = 0.55f;
+    private readonly List<TargetScript> targets = [];
+    private FirstPersonExample? controller;
+    private TargetScript? current;
+    private float rescan;
+    private float switchCooldown;
+    private float wander;
+    private Vector3 home;
+
+    /// <summary>Seconds the bot has had no enemy in sight.</summary>
+    public float IdleSeconds { get; private set; }
+
+    public override void Start()
+    {
+        controller = GetComponent<FirstPersonExample>();
+        home = Transform.Position;
+    }
+
+    public override void Update()
+    {
+        var c = Runtime.Controls;
+        if (controller is null || INGAMEscript.paused)
+        {
+            c.SetButton(ControlSource.Script, TouchControls.FireButton, false);
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        rescan -= dt;
+        switchCooldown -= dt;
+        if (rescan <= 0f || current is null || current.jsemmrtvy || current.IsDestroyed)
+        {
+            rescan = 0.25f;
+            current = PickTarget();
+        }
+
+        var cam = controller.fpsCam!.Transform;
+        var onTarget = false;
+        if (current is not null)
+        {
+            IdleSeconds = 0f;
+            var aimAt = AimPoint(current);
+            var dir = aimAt - cam.Position;
+            var flat = MathF.Sqrt((dir.X * dir.X) + (dir.Z * dir.Z));
+            var yawError = DeltaAngle(Transform.EulerAngles.Y, MathF.Atan2(dir.X, dir.Z) * MathEx.Rad2Deg);
+            var pitchError = (MathF.Atan2(dir.Y, flat) * MathEx.Rad2Deg) - controller.Pitch;
+            c.SetAxis(ControlSource.Script, TouchControls.Touchpad, new Vector2(
+                Math.Clamp(yawError / 12f * TurnGain, -1f, 1f),
+                Math.Clamp(pitchError / 12f * TurnGain, -1f, 1f)));
+            var distance = dir.Length();
+            var tolerance = MathF.Atan2(BodyHalfWidth, MathF.Max(distance, 1f)) * MathEx.Rad2Deg;
+            onTarget = distance < MaxFiringRange && MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 2f;
+        }
+        else
+        {
+            IdleSeconds += dt;
+            // Look level and slowly around for the next wave.
+            c.SetAxis(ControlSource.Script, TouchControls.Touchpad, new Vector2(0.08f, Math.Clamp(-controller.Pitch / 12f * TurnGain, -1f, 1f)));
+            if (scrstrileni.naboje < scrstrileni.maxrounds && scrstrileni.nabojevkapse > 0 && !scrstrileni.prebijim)
+            {
+                c.PressButton(ControlSource.Script, TouchControls.JumpButton);
+            }
+        }
+
+        c.SetButton(ControlSource.Script, TouchControls.FireButton, onTarget);
+
+        if (scrstrileni.naboje == 0 && scrstrileni.nabojevkapse == 0 && switchCooldown <= 0f)
+        {
+            c.PressButton(ControlSource.Script, ControlBindings.SwitchButton);
+            switchCooldown = 2f;
+        }
+
+        Move(dt);
+    }
+
+    public override void OnDisable()
+    {
+        var c = Runtime.Controls;
+        c.SetButton(ControlSource.Script, TouchControls.FireButton, false);
+        c.SetAxis(ControlSource.Script, TouchControls.Touchpad, Vector2.Zero);
+        c.SetAxis(ControlSource.Script, TouchControls.Joystick, Vector2.Zero);
+    }
+
+    private static float DeltaAngle(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        if (d > 180f)
+        {
+            d -= 360f;
+        }
+        else if (d < -180f)
+        {
+            d += 360f;
+        }
+
+        return d;
+    }
+
+    private static Vector3 AimPoint(TargetScript t)
+    {
+        var box = t.box;
+        return box is not null && !box.IsDestroyed ? t.Transform.TransformPoint(box.Center) : t.Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
+    // Sidestep to and fro near the start, so the bot is never a standing target for long.
+    private void Move(float dt)
+    {
+        wander += dt;
+        var side = MathF.Sin(wander * 0.6f) * 0.7f;
+        var offset = Transform.InverseTransformDirection(home - Transform.Position);
+        var back = offset.Length() > 6f ? Vector2.Normalize(new Vector2(offset.X, offset.Z)) : Vector2.Zero;
+        Runtime.Controls.SetAxis(ControlSource.Script, TouchControls.Joystick, new Vector2(side, 0f) + back);
+    }
+
+    private TargetScript? PickTarget()
+    {
+        targets.Clear();
+        Runtime.FindObjectsOfType(targets);
+        var cam = controller!.fpsCam!.Transform.Position;
+        TargetScript? best = null;
+        var bestD = float.MaxValue;
+        foreach (var t in targets)
+        {
+            if (t.jsemmrtvy)
+            {
+                continue;
+            }
+
+            var p = AimPoint(t);
+            var d = Vector3.DistanceSquared(p, cam);
+            if (d >= bestD || d > 95f * 95f)
+            {
+                continue;
+            }
+
+            var dir = p - cam;
+            if (Runtime.Physics.Raycast(cam, dir, out RaycastHit hit, MathF.Sqrt(d) + 1f, controller.lay) && hit.GameObject.GetComponent<TargetScript>() == t)
+            {
+                best = t;
+                bestD = d;
+            }
+        }
+
+        return best;
+    }
+}

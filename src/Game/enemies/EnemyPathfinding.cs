@@ -1,0 +1,203 @@
+using System.Numerics;
+using Rearguard.Platform;
+using Rearguard.Platform.Animation;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Navigation;
+using Rearguard.Platform.Particles;
+
+namespace Rearguard.Game;
+
+/// <summary>A soldier's legs and rifle: chases the player on the navigation grid, stops in range when it sees them, shoots and reloads.</summary>
+public sealed class EnemyPathfinding : Component
+{
+    public float shotrange = 15f;
+    public int MujDamage = 1;
+    public int MujDamageMax = 2;
+    public GameObject? player;
+    public NavMeshAgent? nm;
+    public Animator? myanim;
+    public ParticleSystem? vystrelefekt;
+    public GameObject? INgamemaster;
+    public float mojerychlost = 5f;
+    public float firerate = 5f;
+    public float firetimer = 5f;
+    public float shotdelay;
+    public int maxnaboju = 5;
+    private bool reloading;
+    private int naboju;
+    private float reloadingtimer;
+    public AudioClip? shootclip;
+    public AudioClip? reloadclip;
+    public AudioSource? myaudio;
+    public AudioSource? reloadaudio;
+    public LayerMask lay = LayerMask.Everything;
+
+    private static readonly int Dead = Animator.StringToHash("dead");
+    private static readonly int ReloadingParam = Animator.StringToHash("reloading");
+    private static readonly int IsIdle = Animator.StringToHash("isidle");
+    private static readonly int IsRunning = Animator.StringToHash("isrunning");
+
+    /// <summary>Cartridges left in the magazine.</summary>
+    public int RoundsLeft => naboju;
+
+    public bool IsReloading => reloading;
+
+    public override void Start()
+    {
+        if (myaudio is not null)
+        {
+            myaudio.Clip = shootclip;
+        }
+
+        if (reloadaudio is not null)
+        {
+            reloadaudio.Clip = reloadclip;
+        }
+
+        naboju = maxnaboju;
+        INgamemaster = FindWithTag("ingameMASTER");
+        nm = GetComponent<NavMeshAgent>();
+        player = FindWithTag("Player");
+        if (player is not null && nm is not null)
+        {
+            nm.Destination = player.Transform.Position;
+            nm.Speed = mojerychlost;
+        }
+    }
+
+    public override void Update()
+    {
+        if (INGAMEscript.paused)
+        {
+            if (nm is not null)
+            {
+                nm.Enabled = false;
+            }
+
+            if (myanim is not null)
+            {
+                myanim.Enabled = false;
+            }
+
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        firetimer += dt;
+        if (myanim is not null && myanim.GetBool(Dead))
+        {
+            if (nm is not null)
+            {
+                nm.Enabled = false;
+            }
+        }
+        else
+        {
+            if (nm is not null)
+            {
+                nm.Enabled = true;
+            }
+
+            if (myanim is not null)
+            {
+                myanim.Enabled = true;
+            }
+        }
+
+        if (nm is null || !nm.Enabled)
+        {
+            return;
+        }
+
+        var chase = true;
+        if (reloading)
+        {
+            if (nm.Speed > 0f)
+            {
+                nm.Speed = 0f;
+            }
+
+            if (myanim is not null && !myanim.GetBool(ReloadingParam))
+            {
+                myanim.SetBool(ReloadingParam, true);
+                reloadaudio?.Play();
+            }
+
+            reloadingtimer += dt;
+            if (reloadingtimer > 2.25f)
+            {
+                naboju = maxnaboju;
+                reloadingtimer = 0f;
+                myanim?.SetBool(ReloadingParam, false);
+                reloading = false;
+                shotdelay = 0f;
+            }
+            else
+            {
+                chase = false;
+            }
+        }
+
+        if (chase && player is not null && !player.IsDestroyed)
+        {
+            var target = player.Transform.Position;
+            if (Vector3.Distance(Transform.Position, target) > shotrange)
+            {
+                nm.Destination = target;
+            }
+
+            if (Vector3.Distance(Transform.Position, target) <= shotrange)
+            {
+                Shoot(target, dt);
+            }
+            else
+            {
+                shotdelay = 0f;
+                nm.Speed = mojerychlost;
+            }
+        }
+
+        if (myanim is not null)
+        {
+            var moving = nm.Speed > 0f;
+            myanim.SetBool(IsIdle, !moving);
+            myanim.SetBool(IsRunning, moving);
+        }
+    }
+
+    private void Shoot(Vector3 target, float dt)
+    {
+        var eye = Transform.Position + new Vector3(0f, 1.35f, 0f);
+        var toward = target + new Vector3(0f, 0.4f, 0f) - eye;
+        if (!Runtime.Physics.Raycast(eye, toward, out var hit, 25f, lay) || hit.GameObject.Tag != "Player")
+        {
+            return;
+        }
+
+        shotdelay += dt;
+        if (shotdelay > 0.7f && firetimer > firerate)
+        {
+            myaudio?.Play();
+            naboju -= 1;
+            vystrelefekt?.Play();
+            if (Random.Range(0, 5) >= 1)
+            {
+                var hurt = Random.Range(MujDamage, MujDamageMax);
+                scrstrileni.zivoty -= hurt;
+                INgamemaster?.GetComponent<INGAMEscript>()?.PlHitEffect();
+                if (scrstrileni.zivoty <= 0)
+                {
+                    player?.GetComponent<scrstrileni>()?.Umri();
+                }
+            }
+
+            firetimer = 0f;
+            if (naboju <= 0)
+            {
+                reloading = true;
+            }
+        }
+
+        nm!.Speed = 0f;
+    }
+}

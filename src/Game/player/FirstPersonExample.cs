@@ -1,0 +1,359 @@
+using System.Numerics;
+using Rearguard.Game;
+using Rearguard.Platform;
+using Rearguard.Platform.Animation;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Input;
+using Rearguard.Platform.Particles;
+using Rearguard.Platform.Physics;
+using Rearguard.Platform.Rendering;
+
+namespace Examples;
+
+/// <summary>The player controller: moves, looks, reloads by hand and fires from the named controls, with shoot assist.</summary>
+public sealed class FirstPersonExample : Component
+{
+    private readonly float stenrecoil = WeaponTable.Get(5)!.ShotInterval;
+    private readonly float papasharecoil = WeaponTable.Get(6)!.ShotInterval;
+    private readonly float gewergrecoil = WeaponTable.Get(7)!.ShotInterval;
+    private readonly float lugrrecoil = WeaponTable.Get(0)!.ShotInterval;
+    private readonly float kar98recoil = WeaponTable.Get(1)!.ShotInterval;
+    private readonly float thompsonrecoil = WeaponTable.Get(2)!.ShotInterval;
+    private readonly float mp40recoil = WeaponTable.Get(3)!.ShotInterval;
+    private readonly float mg42recoil = WeaponTable.Get(4)!.ShotInterval;
+    private readonly int stendamage = WeaponTable.Get(5)!.Damage;
+    private readonly int papashadamage = WeaponTable.Get(6)!.Damage;
+    private readonly int gewergdamage = WeaponTable.Get(7)!.Damage;
+    private readonly int lugrdamage = WeaponTable.Get(0)!.Damage;
+    private readonly int kar98damage = WeaponTable.Get(1)!.Damage;
+    private readonly int thompsondamage = WeaponTable.Get(2)!.Damage;
+    private readonly int mp40damage = WeaponTable.Get(3)!.Damage;
+    private readonly int mg42damage = WeaponTable.Get(4)!.Damage;
+
+    private static readonly int RunningParam = Animator.StringToHash("running");
+    private static readonly int ReloadingParam = Animator.StringToHash("reloading");
+    private static readonly int IsShootingParam = Animator.StringToHash("IsShooting");
+
+    private Transform? myTransform;
+    private Transform? cameraTransform;
+    private CharacterController? controller;
+    private float rotation;
+    public float movementspeed = 7f;
+    public ParticleSystem? weapon0part;
+    public ParticleSystem? weapon1part;
+    public ParticleSystem? weapon2part;
+    public ParticleSystem? weapon3part;
+    public ParticleSystem? weapon4part;
+    public ParticleSystem? weapon5part;
+    public ParticleSystem? weapon6part;
+    public ParticleSystem? weapon7part;
+    public float weaponrecoil;
+    public float weaponshotready;
+    public int damage = 1;
+    public float range = 100f;
+    public Animator? weapon0animator;
+    public Animator? weapon1animator;
+    public Animator? weapon2animator;
+    public Animator? weapon3animator;
+    public Animator? weapon4animator;
+    public Animator? weapon5animator;
+    public Animator? weapon6animator;
+    public Animator? weapon7animator;
+    public Animator? playeranimator;
+    public Camera? fpsCam;
+    public GameObject? aimGO;
+    public GameObject? impactEffect;
+    public GameObject? enemybloodhit;
+    public GameObject? weap0;
+    public GameObject? weap1;
+    public GameObject? weap2;
+    public GameObject? weap3;
+    public GameObject? weap4;
+    public GameObject? weap5;
+    public GameObject? weap6;
+    public GameObject? weap7;
+    public GameObject? INGAMEmanager;
+    public LayerMask lay = LayerMask.Everything;
+    public AudioClip? w0audioclip;
+    public AudioClip? w1audioclip;
+    public AudioClip? w2audioclip;
+    public AudioClip? w3audioclip;
+    public AudioClip? w4audioclip;
+    public AudioClip? w5audioclip;
+    public AudioClip? w6audioclip;
+    public AudioClip? w7audioclip;
+    public AudioClip? actualshootclip;
+    public AudioSource? myaudio;
+    public GameObject? shotaudioobject;
+    private float reloadingcantshoot;
+    private float autoaimtimer;
+    private bool canshooot = true;
+
+    /// <summary>Accumulated camera pitch in degrees, positive up.</summary>
+    public float Pitch => rotation;
+
+    public bool CanShoot => canshooot;
+
+    /// <summary>The direction of the last shot's ray, in world space.</summary>
+    public Vector3 LastShotDirection { get; private set; }
+
+    public void ChangeWeapon()
+    {
+        reloadingcantshoot = 0f;
+        canshooot = false;
+        SelectWeapon();
+    }
+
+    public void PlayerFiring()
+    {
+        if (scrstrileni.prebijim || scrstrileni.naboje < 1 || !canshooot || weaponshotready < weaponrecoil)
+        {
+            return;
+        }
+
+        weaponshotready = 0f;
+        HracControl.hracvystrelil = 1;
+        if (shotaudioobject is not null)
+        {
+            var source = shotaudioobject.GetComponent<AudioSource>();
+            if (source is not null)
+            {
+                source.Clip = myaudio?.Clip;
+            }
+
+            var copy = Instantiate(shotaudioobject, Transform.Position, Transform.Rotation);
+            Destroy(copy, 1f);
+        }
+
+        Kick(weap0);
+        Kick(weap1);
+        Kick(weap2);
+        Kick(weap3);
+        Kick(weap4);
+        Kick(weap5);
+        Kick(weap6);
+        Kick(weap7);
+        weapon0part?.Play();
+        weapon1part?.Play();
+        weapon2part?.Play();
+        weapon3part?.Play();
+        weapon4part?.Play();
+        weapon5part?.Play();
+        weapon6part?.Play();
+        weapon7part?.Play();
+        scrstrileni.naboje -= 1;
+        INGAMEscript.shotsfired += 1;
+
+        float h = 0f, v = 0f;
+        if (WeaponTable.TryGet(scrstrileni.weaponequiped, out var row))
+        {
+            h = Random.Range(row.YawSpreadMin, row.YawSpreadMax);
+            v = Random.Range(row.PitchSpreadMin, row.PitchSpreadMax);
+        }
+
+        if (aimGO is null || fpsCam is null)
+        {
+            return;
+        }
+
+        var aim = aimGO.Transform;
+        aim.Rotation = fpsCam.Transform.Rotation;
+        aim.Rotate(new Vector3(v, h, 0f), Space.Self);
+        LastShotDirection = aim.Forward;
+        if (Runtime.Physics.Raycast(aim.Position, aim.Forward, out var hit, range, lay))
+        {
+            var facing = MathEx.LookRotation(hit.Normal);
+            var target = hit.GameObject.GetComponent<TargetScript>();
+            if (target is not null)
+            {
+                if (enemybloodhit is not null)
+                {
+                    Instantiate(enemybloodhit, hit.Point, facing);
+                }
+
+                target.TakeDamage(damage);
+                INGAMEmanager?.GetComponent<INGAMEscript>()?.EnemyHitEffect();
+            }
+            else if (impactEffect is not null)
+            {
+                Instantiate(impactEffect, hit.Point, facing);
+            }
+        }
+
+        aim.Rotation = fpsCam.Transform.Rotation;
+    }
+
+    public void PlayerRotation(float horizontal, float vertical)
+    {
+        if (myTransform is null || cameraTransform is null)
+        {
+            return;
+        }
+
+        myTransform.Rotate(new Vector3(0f, horizontal * 12f, 0f), Space.Self);
+        rotation = Math.Clamp(rotation + (vertical * 12f), -60f, 60f);
+        var e = cameraTransform.LocalEulerAngles;
+        cameraTransform.LocalEulerAngles = new Vector3(-rotation, e.Y, 0f);
+    }
+
+    public override void Awake()
+    {
+        SelectWeapon();
+        myTransform = Transform;
+        cameraTransform = Runtime.MainCamera?.Transform;
+        controller = GetComponent<CharacterController>();
+    }
+
+    public override void Update()
+    {
+        if (INGAMEscript.paused)
+        {
+            if (playeranimator is not null)
+            {
+                playeranimator.Enabled = false;
+            }
+
+            return;
+        }
+
+        if (playeranimator is not null && !playeranimator.Enabled)
+        {
+            playeranimator.Enabled = true;
+        }
+
+        var dt = Time.DeltaTime;
+        if (initscript.shootassist == 1)
+        {
+            autoaimtimer += dt;
+            if (autoaimtimer > 0.1f && fpsCam is not null)
+            {
+                var cam = fpsCam.Transform;
+                if (Runtime.Physics.Raycast(cam.Position, cam.Forward, out var hit, 35f, lay))
+                {
+                    if (hit.GameObject.GetComponent<TargetScript>() is not null)
+                    {
+                        PlayerFiring();
+                    }
+
+                    autoaimtimer = 0f;
+                }
+            }
+        }
+
+        if (!canshooot)
+        {
+            reloadingcantshoot += dt;
+            if (reloadingcantshoot > 1f)
+            {
+                canshooot = true;
+                reloadingcantshoot = 0f;
+            }
+        }
+
+        weaponshotready += dt;
+        var controls = Runtime.Controls;
+        if (controls.GetButtonDown(TouchControls.JumpButton))
+        {
+            Jumping();
+        }
+
+        if (controls.GetButton(TouchControls.FireButton))
+        {
+            PlayerFiring();
+        }
+
+        var look = controls.GetAxis(TouchControls.Touchpad);
+        PlayerRotation(look.X, look.Y);
+    }
+
+    public override void FixedUpdate()
+    {
+        var move = Runtime.Controls.GetAxis(TouchControls.Joystick);
+        PlayerMovement(move.X, move.Y);
+    }
+
+    private static void Kick(GameObject? part) => part?.GetComponent<WeaponKickbackscript>()?.kick();
+
+    private void Jumping()
+    {
+        if (playeranimator is not null && playeranimator.GetBool(IsShootingParam))
+        {
+            return;
+        }
+
+        if (scrstrileni.naboje < 1 || scrstrileni.nabojevkapse < 1 || scrstrileni.naboje >= scrstrileni.maxrounds)
+        {
+            return;
+        }
+
+        scrstrileni.nabojevkapse += scrstrileni.naboje;
+        scrstrileni.naboje = 0;
+        scrstrileni.prebijim = true;
+        ReloadScript.ReloadIt = true;
+        playeranimator?.SetBool(ReloadingParam, true);
+    }
+
+    private void PlayerMovement(float horizontal, float vertical)
+    {
+        if (INGAMEscript.paused || myTransform is null)
+        {
+            return;
+        }
+
+        var grounded = controller?.IsGrounded ?? false;
+        var d = (myTransform.Forward * vertical) + (myTransform.Right * horizontal);
+        d.Y = -10f;
+        if (playeranimator is not null)
+        {
+            if (horizontal != 0f)
+            {
+                playeranimator.SetBool(RunningParam, true);
+            }
+
+            if (vertical != 0f)
+            {
+                playeranimator.SetBool(RunningParam, true);
+            }
+            else if (horizontal == 0f)
+            {
+                playeranimator.SetBool(RunningParam, false);
+            }
+        }
+
+        if (grounded)
+        {
+            d *= movementspeed;
+        }
+
+        controller?.Move(d * Time.DeltaTime);
+    }
+
+    private void SelectWeapon()
+    {
+        var n = scrstrileni.weaponequiped;
+        switch (n)
+        {
+            case 0: Take(lugrrecoil, lugrdamage, weapon0animator, w0audioclip); break;
+            case 1: Take(kar98recoil, kar98damage, weapon1animator, w1audioclip); break;
+            case 2: Take(thompsonrecoil, thompsondamage, weapon2animator, w2audioclip); break;
+            case 3: Take(mp40recoil, mp40damage, weapon3animator, w3audioclip); break;
+            case 4: Take(mg42recoil, mg42damage, weapon4animator, w4audioclip); break;
+            case 5: Take(stenrecoil, stendamage, weapon5animator, w5audioclip); break;
+            case 6: Take(papasharecoil, papashadamage, weapon6animator, w6audioclip); break;
+            case 7: Take(gewergrecoil, gewergdamage, weapon7animator, w7audioclip); break;
+        }
+
+        if (myaudio is not null)
+        {
+            myaudio.Clip = actualshootclip;
+        }
+    }
+
+    private void Take(float interval, int hitDamage, Animator? animator, AudioClip? clip)
+    {
+        weaponrecoil = interval;
+        damage = hitDamage;
+        playeranimator = animator;
+        actualshootclip = clip;
+    }
+}

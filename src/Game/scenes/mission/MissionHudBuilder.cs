@@ -1,0 +1,135 @@
+using System.Numerics;
+using Rearguard.Game.Art.Ui;
+using Rearguard.Game.Scenes.Ui;
+using Rearguard.Platform;
+using Rearguard.Platform.Input.OnScreen;
+using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Game.Scenes.Mission;
+
+/// <summary>Lays out the head-up display, the pause menu, the death panel and the overlays.</summary>
+public static class MissionHudBuilder
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCenter = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static MissionHud Build(Runtime runtime)
+    {
+        // Overlays under the HUD: the wound flash.
+        var overlays = UiFactory.Canvas(runtime, "OverlayCanvas", sortOrder: -10).Transform;
+        var wound = UiFactory.FullScreen(runtime, "Wound", overlays, new Color(0.75f, 0.02f, 0.02f, 0f), UiSprites.Vignette);
+        wound.RaycastTarget = false;
+
+        var canvas = UiFactory.Canvas(runtime, "MissionCanvas", sortOrder: 0);
+        var hud = runtime.CreateObject("HUD", canvas.Transform);
+        hud.AddComponent<RectTransform>().Stretch();
+
+        // Health, top left.
+        var healthPanel = UiFactory.Panel(runtime, "HealthPanel", hud.Transform, TopLeft, new Vector2(24f, 24f), new Vector2(230f, 74f), pivot: TopLeft);
+        var health = UiFactory.Label(runtime, "HealthText", healthPanel.Transform, Center, Vector2.Zero, new Vector2(210f, 70f), "+100", 48f, new Color(0.95f, 0.45f, 0.40f));
+
+        // Weapon and rounds, top right: the lower corners belong to the touch controls.
+        var weaponPanel = UiFactory.Panel(runtime, "WeaponPanel", hud.Transform, TopRight, new Vector2(-24f, 24f), new Vector2(300f, 190f), pivot: TopRight);
+        var pictures = UiFactory.Node(runtime, "WeaponPictures", weaponPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(270f, 100f));
+        pictures.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        var rounds = UiFactory.Label(runtime, "RoundsText", weaponPanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(280f, 70f), "0 / 0", 54f);
+        rounds.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var loadout = UiFactory.Node(runtime, "LoadoutIcons", hud.Transform, TopRight, new Vector2(-24f, 222f), new Vector2(300f, 40f));
+        loadout.GetComponent<RectTransform>()!.Pivot = TopRight;
+
+        // Wave, top centre, under the pause button.
+        var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(500f, 64f), "WAVE 1", 52f);
+        wave.GameObject.GetComponent<RectTransform>()!.Pivot = TopCenter;
+
+        OnScreenLayout.Build(runtime, hud.Transform);
+
+        // Crosshair and hit marker, centre.
+        Crosshair(runtime, hud.Transform);
+        var marker = Marker(runtime, hud.Transform);
+
+        // Wave announcements.
+        var cleared = UiFactory.Label(runtime, "WaveClearedText", hud.Transform, Center, new Vector2(0f, -170f), new Vector2(900f, 80f), "", 60f, UiFactory.AccentText.WithAlpha(0f));
+        var next = UiFactory.Label(runtime, "NextWaveText", hud.Transform, Center, new Vector2(0f, -110f), new Vector2(900f, 50f), "", 36f, UiFactory.AccentText.WithAlpha(0f));
+        var banner = UiFactory.Node(runtime, "EnemiesIncoming", hud.Transform, Center, new Vector2(0f, -150f), new Vector2(900f, 80f));
+        var bannerText = banner.AddComponent<Text>();
+        bannerText.Content = "ENEMIES INCOMING";
+        bannerText.FontSize = 60f;
+        bannerText.Color = new Color(0.95f, 0.82f, 0.45f);
+        bannerText.Shadow = true;
+
+        // Pause menu.
+        var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
+        pause.AddComponent<RectTransform>().Stretch();
+        UiFactory.FullScreen(runtime, "PauseShade", pause.Transform, new Color(0f, 0f, 0f, 0.55f));
+        UiFactory.Label(runtime, "PausedTitle", pause.Transform, Center, new Vector2(0f, -170f), new Vector2(800f, 110f), "PAUSED", 96f);
+        var resume = UiFactory.Button(runtime, "ResumeButton", pause.Transform, Center, new Vector2(0f, 0f), new Vector2(360f, 90f), "RESUME", static () => { }, 40f);
+        var exit = UiFactory.Button(runtime, "ExitButton", pause.Transform, Center, new Vector2(0f, 120f), new Vector2(360f, 90f), "EXIT TO MENU", static () => { }, 34f);
+        pause.SetActive(false);
+
+        // Death panel.
+        var death = runtime.CreateObject("DeathPanel", canvas.Transform);
+        death.AddComponent<RectTransform>().Stretch();
+        UiFactory.FullScreen(runtime, "DeathShade", death.Transform, new Color(0.25f, 0f, 0f, 0.45f));
+        UiFactory.Label(runtime, "DeathTitle", death.Transform, Center, new Vector2(0f, -160f), new Vector2(1000f, 110f), "KILLED IN ACTION", 90f);
+        var summary = UiFactory.Label(runtime, "DeathSummary", death.Transform, Center, new Vector2(0f, -60f), new Vector2(1000f, 60f), "", 34f, UiFactory.AccentText);
+        var cont = UiFactory.Button(runtime, "DeathContinueButton", death.Transform, Center, new Vector2(0f, 80f), new Vector2(360f, 90f), "CONTINUE", static () => { }, 38f);
+        death.SetActive(false);
+
+        var fadeCanvas = UiFactory.Canvas(runtime, "FadeCanvas", sortOrder: 100).Transform;
+        var fade = SceneKit.FadeToBlack(runtime, fadeCanvas);
+        SceneKit.FadeIn(runtime, fadeCanvas);
+
+        return new MissionHud
+        {
+            Canvas = canvas,
+            HudRoot = hud,
+            PauseRoot = pause,
+            DeathRoot = death,
+            Rounds = rounds,
+            Health = health,
+            Wave = wave,
+            WaveCleared = cleared,
+            NextWaveIn = next,
+            Banner = banner,
+            Wound = wound.GameObject,
+            HitMarker = marker,
+            FadeToBlack = fade.GameObject,
+            WeaponPictures = pictures.Transform,
+            LoadoutIcons = loadout.Transform,
+            Resume = resume,
+            Exit = exit,
+            DeathContinue = cont,
+            DeathSummary = summary,
+        };
+    }
+
+    private static void Crosshair(Runtime runtime, Transform parent)
+    {
+        var color = new Color(1f, 1f, 1f, 0.85f);
+        (Vector2 Pos, Vector2 Size)[] bars =
+        [
+            (new Vector2(-14f, 0f), new Vector2(14f, 2f)),
+            (new Vector2(14f, 0f), new Vector2(14f, 2f)),
+            (new Vector2(0f, -14f), new Vector2(2f, 14f)),
+            (new Vector2(0f, 14f), new Vector2(2f, 14f)),
+        ];
+        foreach (var (pos, size) in bars)
+        {
+            var img = UiFactory.Panel(runtime, "Crosshair", parent, Center, pos, size, color, 0f);
+            img.RaycastTarget = false;
+        }
+    }
+
+    private static GameObject Marker(Runtime runtime, Transform parent)
+    {
+        var marker = UiFactory.Node(runtime, "HitMarker", parent, Center, Vector2.Zero, new Vector2(44f, 44f));
+        var img = marker.AddComponent<Image>();
+        img.Sprite = UiSprites.HitMarker;
+        img.Color = new Color(1f, 0.95f, 0.9f, 0f);
+        img.RaycastTarget = false;
+        return marker;
+    }
+}

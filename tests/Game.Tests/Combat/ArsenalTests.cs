@@ -1,0 +1,139 @@
+using Rearguard.Game;
+
+namespace Rearguard.Game.Tests.Combat;
+
+public class ArsenalTests
+{
+    [Fact]
+    public void ThePrimaryIsEquippedWithItsBooksAndOnlyTheLoadoutLeftoversSurvive()
+    {
+        var f = new ArsenalFixture(primary: 2, secondary: 0);
+        Assert.Equal((2, true, 20, 20, 80), (scrstrileni.weaponequiped, scrstrileni.equipedprimary, scrstrileni.naboje, scrstrileni.maxrounds, scrstrileni.nabojevkapse));
+        Assert.Equal((80, 56), (scrstrileni.primarynabojevkapse, scrstrileni.secondarynabojevkapse));
+        Assert.True(f.Views[2].ActiveSelf);
+        Assert.All(Enumerable.Range(0, 8).Where(i => i != 2), i => Assert.False(f.Views[i].ActiveSelf));
+        Assert.Equal([0, 2], Enumerable.Range(0, 8).Where(i => !f.Rends[i].IsDestroyed));
+        Assert.Equal("WAVE 1", f.WaveText.Content);
+        Assert.Equal(3f, f.Arsenal.reloadingtime);
+    }
+
+    [Fact]
+    public void AnEmptyPrimarySlotEquipsTheSecondaryWithItsStartReserveAndRefusesSwitches()
+    {
+        var f = new ArsenalFixture(primary: 100, secondary: 4);
+        Assert.Equal((4, false, 100, 400), (scrstrileni.weaponequiped, scrstrileni.equipedprimary, scrstrileni.naboje, scrstrileni.nabojevkapse));
+        Assert.Equal(4.25f, f.Arsenal.reloadingtime);
+        f.RunFor(2f);
+        f.Arsenal.ZmenZbran();
+        f.RunFor(1f);
+        Assert.Equal(4, scrstrileni.weaponequiped);
+    }
+
+    [Fact]
+    public void NoSwitchInTheFirstCoolDownThenASwitchSwapsTheBooksAndBackAgain()
+    {
+        var f = new ArsenalFixture(primary: 1, secondary: 7);
+        f.Step();
+        f.Arsenal.ZmenZbran();
+        Assert.Equal(0f, scrstrileni.setputawaytimer); // refused: still cooling down
+        f.RunFor(1.3f);
+        scrstrileni.naboje = 3;
+        scrstrileni.nabojevkapse = 41;
+        f.Arsenal.ZmenZbran();
+        Assert.True(ReloadScript.zmenilzbran);
+        Assert.True(f.Animators[1].GetBool("puttingaway"));
+        f.RunFor(0.4f);
+        Assert.Equal((7, false, 10, 60, 10), (scrstrileni.weaponequiped, scrstrileni.equipedprimary, scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.maxrounds));
+        Assert.True(f.Views[7].ActiveSelf && !f.Views[1].ActiveSelf);
+        Assert.False(f.Animators[7].GetBool("puttingaway"));
+
+        f.RunFor(1.3f);
+        f.Arsenal.ZmenZbran();
+        f.RunFor(0.4f);
+        Assert.Equal((1, 3, 41, 5), (scrstrileni.weaponequiped, scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.maxrounds));
+    }
+
+    [Fact]
+    public void AnEmptyMagazineReloadsFromTheReserveAfterTheReloadTime()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        f.Step();
+        scrstrileni.naboje = 0;
+        scrstrileni.nabojevkapse = 3;
+        f.Step();
+        Assert.True(scrstrileni.prebijim);
+        Assert.True(ReloadScript.ReloadIt);
+        Assert.True(f.Animators[0].GetBool("reloading"));
+        f.RunFor(1.8f); // the flag drops 0.8 s before the rounds arrive
+        Assert.False(f.Animators[0].GetBool("reloading"));
+        Assert.Equal(0, scrstrileni.naboje);
+        f.RunFor(0.75f);
+        Assert.Equal((3, 0, false), (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim));
+    }
+
+    [Fact]
+    public void AnEmptyMagazineWithNoReserveStaysEmpty()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        scrstrileni.naboje = 0;
+        scrstrileni.nabojevkapse = 0;
+        f.RunFor(3f);
+        Assert.Equal((0, false), (scrstrileni.naboje, scrstrileni.prebijim));
+    }
+
+    [Fact]
+    public void ASwitchDuringAReloadCancelsItAndTheEmptyMagazineReloadsAfterSwitchingBack()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 3);
+        f.RunFor(1.3f);
+        scrstrileni.naboje = 0;
+        f.Step();
+        Assert.True(scrstrileni.prebijim);
+        f.Arsenal.ZmenZbran();
+        Assert.False(scrstrileni.prebijim);
+        f.RunFor(0.4f);
+        Assert.Equal((3, 32), (scrstrileni.weaponequiped, scrstrileni.naboje));
+        f.RunFor(1.3f);
+        f.Arsenal.ZmenZbran();
+        f.RunFor(0.4f);
+        Assert.Equal((0, 0), (scrstrileni.weaponequiped, scrstrileni.naboje));
+        // The reload waits for the switch marker to drop, then runs its 2.5 s.
+        Assert.True(scrstrileni.setputawaytimer > 0f);
+        f.RunFor(1.2f + 2.6f);
+        Assert.Equal(8, scrstrileni.naboje);
+    }
+
+    [Fact]
+    public void WaveUpAdvancesTheLabelAndTheMissionsBest()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        f.Arsenal.WaveUp();
+        Assert.Equal(("WAVE 2", 2, 2), (f.WaveText.Content, scrstrileni.vlna, INGAMEscript.wavereached));
+    }
+
+    [Fact]
+    public void DyingTwiceSpawnsOneBody()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        var body = f.Game.Runtime.CreatePrototype("deadbody");
+        f.Arsenal.deadplayer = body;
+        f.Arsenal.Umri();
+        f.Arsenal.Umri();
+        Assert.Single(f.Game.Runtime.Objects, o => o.Name == "deadbody");
+        Assert.False(f.Arsenal.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePauseHoldsTheReload()
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        scrstrileni.naboje = 0;
+        f.Step();
+        INGAMEscript.paused = true;
+        f.RunFor(5f);
+        Assert.Equal(0, scrstrileni.naboje);
+        INGAMEscript.paused = false;
+        f.RunFor(2.6f);
+        Assert.Equal(8, scrstrileni.naboje);
+    }
+}

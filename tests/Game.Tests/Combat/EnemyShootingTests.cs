@@ -1,0 +1,147 @@
+using System.Numerics;
+using Rearguard.Game;
+using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Animation;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Navigation;
+using Rearguard.Platform.Physics;
+
+namespace Rearguard.Game.Tests.Combat;
+
+public class EnemyShootingTests
+{
+    private static (HeadlessGame Game, EnemyPathfinding Enemy, Animator Anim, GameObject Wall) Duel(float distance, bool cover = false)
+    {
+        EnemyPathfinding? enemy = null;
+        Animator? anim = null;
+        GameObject? wall = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            var ground = rt.CreateObject("ground");
+            ground.Tag = "Terrain";
+            ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
+            var player = rt.CreateObject("Player");
+            player.Tag = "Player";
+            player.Layer = 10;
+            player.AddComponent<CharacterController>();
+            player.AddComponent<scrstrileni>();
+            var master = rt.CreateObject("master");
+            master.Tag = "ingameMASTER";
+            master.AddComponent<INGAMEscript>();
+
+            wall = rt.CreateObject("wall");
+            var box = wall.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0, 1.5f, distance / 2f);
+            box.Size = new Vector3(60, 3, 0.5f);
+            wall.SetActive(cover);
+
+            var soldier = rt.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(0, 0, distance);
+            soldier.AddComponent<NavMeshAgent>();
+            enemy = soldier.AddComponent<EnemyPathfinding>();
+            anim = enemy.myanim = soldier.AddComponent<Animator>();
+            enemy.myaudio = soldier.AddComponent<AudioSource>();
+            enemy.reloadaudio = soldier.AddComponent<AudioSource>();
+            enemy.shootclip = new AudioClip("enemy_shot", new float[441]);
+            enemy.reloadclip = new AudioClip("enemy_reload", new float[441]);
+            enemy.lay = LayerMask.Of(0, 10);
+            enemy.firerate = 1f;
+            enemy.firetimer = 1f;
+        });
+        return (game, enemy!, anim!, wall!);
+    }
+
+    [Fact]
+    public void ASoldierInRangeStandsAimsForMoreThanSevenTenthsAndShootsEveryIntervalThenReloads()
+    {
+        var (game, enemy, anim, _) = Duel(10f);
+        game.Step();
+        var shots = new List<float>();
+        var reloads = new List<float>();
+        for (var i = 0; i < 60 * 12; i++)
+        {
+            game.Step();
+            foreach (var p in game.Audio)
+            {
+                // Each recorded play is seen once: keep only the new ones.
+                if (p.Time >= game.Runtime.Time.Time - 1e-4f)
+                {
+                    (p.ClipName == "enemy_shot" ? shots : reloads).Add(p.Time);
+                }
+            }
+        }
+
+        Assert.Equal(0f, enemy.GetComponent<NavMeshAgent>()!.Speed);
+        Assert.True(anim.GetBool("isidle") && !anim.GetBool("isrunning"));
+        // First shot once the player has been in sight for more than 0.7 s.
+        Assert.InRange(shots[0], 0.7f, 0.8f);
+        // Five shots a second apart, a reload of 2.25 s, then 0.7 s of aiming again.
+        Assert.InRange(shots[1] - shots[0], 1f, 1.05f);
+        Assert.Single(reloads, r => r < shots[5]);
+        Assert.InRange(shots[5] - shots[4], 2.25f + 0.7f, 2.25f + 0.7f + 0.1f);
+        Assert.InRange(100 - scrstrileni.zivoty, 1, shots.Count);
+    }
+
+    [Fact]
+    public void FourShotsInFiveHitAndEachHitTakesOneHealthWithTheDefaults()
+    {
+        var (game, enemy, _, _) = Duel(10f);
+        game.Step();
+        enemy.maxnaboju = 100000;
+        enemy.firerate = 0f;
+        var shots = 0;
+        var hits = 0;
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            var before = game.Audio.Count;
+            scrstrileni.zivoty = 100;
+            game.Step();
+            var fired = game.Audio.Skip(before).Count(p => p.ClipName == "enemy_shot");
+            shots += fired;
+            var lost = 100 - scrstrileni.zivoty;
+            Assert.InRange(lost, 0, fired); // a hit takes exactly one
+            hits += lost;
+        }
+
+        Assert.True(shots > 1000);
+        Assert.InRange(hits / (float)shots, 0.76f, 0.84f);
+    }
+
+    [Fact]
+    public void BehindCoverTheSoldierKeepsWalkingWithoutStartingItsAimDelay()
+    {
+        var (game, enemy, _, _) = Duel(10f, cover: true);
+        var start = enemy.Transform.Position;
+        game.RunFor(2f);
+        Assert.Equal(0f, enemy.shotdelay);
+        Assert.True(Vector3.Distance(start, enemy.Transform.Position) > 3f, "it walks on toward where it last saw the player");
+        Assert.DoesNotContain(game.Audio, p => p.ClipName == "enemy_shot");
+        Assert.Equal(100, scrstrileni.zivoty);
+    }
+
+    [Fact]
+    public void WhilePausedNoSoldierMovesOrShoots()
+    {
+        var (game, enemy, anim, _) = Duel(10f);
+        game.Step();
+        INGAMEscript.paused = true;
+        var firetimer = enemy.firetimer;
+        game.RunFor(5f);
+        Assert.Equal(firetimer, enemy.firetimer);
+        Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
+        Assert.False(anim.Enabled);
+        Assert.Equal(100, scrstrileni.zivoty);
+    }
+
+    [Fact]
+    public void ADeadSoldierNeverMovesOrShootsAgain()
+    {
+        var (game, enemy, anim, _) = Duel(10f);
+        game.Step();
+        anim.SetBool("dead", true);
+        game.RunFor(5f);
+        Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
+        Assert.DoesNotContain(game.Audio, p => p.ClipName == "enemy_shot");
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Examples;
+using Rearguard.Game;
+using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Animation;
+using Rearguard.Platform.Navigation;
+using Rearguard.Platform.Physics;
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Game.Tests.Combat;
+
+public class ShootingTests
+{
+    private const int EnemyLayer = 9;
+
+    /// <summary>A player with a camera looking along +z and an enemy hit box at a distance straight ahead.</summary>
+    private static (HeadlessGame Game, FirstPersonExample Controller, TargetScript Target) Range(float distance, int weapon = 4)
+    {
+        FirstPersonExample? fpe = null;
+        TargetScript? target = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            // The arsenal takes the loadout when it is put together.
+            scrSTARTreference.primaryweapon = weapon;
+            var player = rt.CreateObject("Player");
+            player.Tag = "Player";
+            player.AddComponent<scrstrileni>();
+            var cam = rt.CreateObject("Main Camera", player.Transform);
+            cam.Tag = "MainCamera";
+            cam.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+            fpe = player.AddComponent<FirstPersonExample>();
+            fpe.fpsCam = cam.AddComponent<Camera>();
+            fpe.aimGO = rt.CreateObject("aim", cam.Transform);
+            fpe.lay = LayerMask.Of(0, EnemyLayer);
+            var anim = rt.CreateObject("anim").AddComponent<Animator>();
+            fpe.weapon4animator = anim;
+            fpe.weapon0animator = anim;
+
+            var soldier = rt.CreateObject("soldier");
+            soldier.AddComponent<EnemyPathfinding>();
+            var hit = rt.CreateObject("hitbox", soldier.Transform);
+            hit.Layer = EnemyLayer;
+            hit.Transform.Position = new Vector3(0, 1.6f, distance);
+            var box = hit.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.6f, 1.8f, 0.4f);
+            target = hit.AddComponent<TargetScript>();
+            target.box = box;
+            target.parentobject = soldier;
+            target.bonushp = 1000;
+        });
+        return (game, fpe!, target!);
+    }
+
+    [Fact]
+    public void ShootAssistFiresAtAHitBoxUnderTheCrosshairWithinThirtyFiveUnits()
+    {
+        var (game, _, target) = Range(20f);
+        initscript.shootassist = 1;
+        game.RunFor(2f);
+        Assert.True(INGAMEscript.shotsfired > 5);
+        Assert.True(target.health < 1000 + 10);
+    }
+
+    [Theory]
+    [InlineData(40f, 1)]
+    [InlineData(20f, 0)]
+    public void ShootAssistIgnoresFarEnemiesAndStaysOffWhenSwitchedOff(float distance, int assist)
+    {
+        var (game, _, _) = Range(distance);
+        initscript.shootassist = assist;
+        game.RunFor(2f);
+        Assert.Equal(0, INGAMEscript.shotsfired);
+    }
+
+    [Fact]
+    public void AFiredShotReachesItsRangeBeyondTheAssist()
+    {
+        var (game, c, target) = Range(60f, weapon: 1);
+        initscript.shootassist = 0;
+        game.RunFor(1.5f);
+        var before = target.health;
+        c.PlayerFiring();
+        Assert.Equal(1, INGAMEscript.shotsfired);
+        Assert.Equal(before - 90, target.health); // the rifle's spread is narrow enough not to miss at 60
+    }
+
+    [Theory]
+    [InlineData(4, -5f, 5f, -2.8f, 2.8f)]
+    [InlineData(7, -2f, 2f, -3f, 4f)]
+    [InlineData(1, -0.6f, 0.6f, -0.6f, 0.6f)]
+    public void EveryShotTurnsTheAimWithinItsWeaponsSpread(int weapon, float yawMin, float yawMax, float pitchMin, float pitchMax)
+    {
+        var (game, c, _) = Range(1000f, weapon);
+        initscript.shootassist = 0;
+        game.Step();
+        var yaws = new List<float>();
+        var pitches = new List<float>();
+        var aim = c.aimGO!.Transform;
+        var cam = c.fpsCam!.Transform;
+        for (var i = 0; i < 300; i++)
+        {
+            // The controller keeps the ray's direction as the shot leaves: the aim turns back afterwards.
+            scrstrileni.naboje = 10;
+            c.weaponshotready = 99f;
+            c.PlayerFiring();
+            var f = c.LastShotDirection;
+            yaws.Add(MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg);
+            pitches.Add(-MathF.Asin(f.Y) * MathEx.Rad2Deg);
+        }
+
+        Assert.All(yaws, y => Assert.InRange(y, yawMin - 1e-3f, yawMax + 1e-3f));
+        Assert.All(pitches, p => Assert.InRange(p, pitchMin - 1e-2f, pitchMax + 1e-2f));
+        // The draws spread over most of the range.
+        Assert.True(yaws.Max() - yaws.Min() > 0.8f * (yawMax - yawMin));
+        Assert.True(pitches.Max() - pitches.Min() > 0.8f * (pitchMax - pitchMin));
+        Assert.Equal(cam.Rotation, aim.Rotation);
+    }
+}
