@@ -74,6 +74,22 @@ public class FiringTests
         Assert.True(f.Animators[0].Enabled);
     }
 
+    [Fact]
+    public void WhilePausedTheControllerNeitherTurnsNorMoves()
+    {
+        var (f, c) = Armed(0);
+        f.Step();
+        INGAMEscript.paused = true;
+        var rotation = f.Arsenal.Transform.Rotation;
+        var position = f.Arsenal.Transform.Position;
+        f.Game.Controls.SetAxis("Touchpad", 1f, 1f);
+        f.Game.Controls.SetAxis("Joystick", 0f, 1f);
+        f.RunFor(1f);
+        Assert.Equal(rotation, f.Arsenal.Transform.Rotation);
+        Assert.Equal(position, f.Arsenal.Transform.Position);
+        Assert.Equal(0f, c.Pitch);
+    }
+
     [Theory]
     [InlineData(3, 20, true, 0, 23)]
     [InlineData(8, 20, false, 8, 20)] // full magazine

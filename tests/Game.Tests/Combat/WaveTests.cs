@@ -118,6 +118,20 @@ public class WaveTests
     }
 
     [Fact]
+    public void WhilePausedNoSpawnTimerAdvances()
+    {
+        var w = Open(spawners: 1);
+        INGAMEscript.paused = true;
+        var held = w.Spawners[0].spawntimer;
+        w.Game.RunFor(20f);
+        Assert.Equal(held, w.Spawners[0].spawntimer);
+        Assert.Empty(w.Spawned);
+        INGAMEscript.paused = false;
+        w.Game.RunFor(10.1f);
+        Assert.Single(w.Spawned);
+    }
+
+    [Fact]
     public void ThreeSpawnPointsReadyAtOnceReleaseOnlyWhatTheWaveHasLeft()
     {
         var w = Open(spawners: 3);
