@@ -37,8 +37,7 @@ public static class MissionHudBuilder
         pictures.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         var rounds = UiFactory.Label(runtime, "RoundsText", weaponPanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(280f, 70f), "0 / 0", 54f);
         rounds.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        var loadout = UiFactory.Node(runtime, "LoadoutIcons", hud.Transform, TopRight, new Vector2(-24f, 222f), new Vector2(300f, 40f));
-        loadout.GetComponent<RectTransform>()!.Pivot = TopRight;
+        var loadout = UiFactory.Panel(runtime, "LoadoutIcons", hud.Transform, TopRight, new Vector2(-24f, 220f), new Vector2(300f, 46f), pivot: TopRight).GameObject;
 
         // Wave, top centre, under the pause button.
         var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(500f, 64f), "WAVE 1", 52f);
