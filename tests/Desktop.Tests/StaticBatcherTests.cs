@@ -119,3 +119,49 @@ public class StaticBatcherTests
         Assert.Empty(dynamic);
     }
 }
+
+public class StaticBatcherSizeTests
+{
+    [Fact]
+    public void Small_things_batch_apart_from_large_ones_and_are_dropped_sooner()
+    {
+        var runtime = new Runtime();
+        var pebble = Box(0.5f);
+        var house = Box(8f);
+        var renderers = new List<MeshRenderer>();
+        foreach (var (mesh, x) in new[] { (pebble, 1f), (pebble, 4f), (house, 10f) })
+        {
+            var o = runtime.CreateObject("prop");
+            o.IsStatic = true;
+            o.Transform.Position = new Vector3(x, 0f, 1f);
+            o.AddComponent<MeshRenderer>().Mesh = mesh;
+        }
+
+        runtime.Tick(1f / 60);
+        runtime.FindObjectsOfType(renderers);
+        var batcher = new StaticBatcher();
+        batcher.Update(renderers, []);
+
+        // One cell, two sizes: the pebbles share a batch with a draw distance, the house has none.
+        Assert.Equal(2, batcher.Batches.Count);
+        var small = batcher.Batches.Single(b => b.MemberCount == 2);
+        var large = batcher.Batches.Single(b => b.MemberCount == 1);
+        Assert.Equal(StaticBatcher.SizeClasses[0].Distance, small.DrawDistance);
+        Assert.True(float.IsPositiveInfinity(large.DrawDistance));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0)]
+    [InlineData(1.25f, 0)]
+    [InlineData(2f, 1)]
+    [InlineData(50f, 2)]
+    public void Size_classes_go_by_bounding_radius(float radius, int expected) =>
+        Assert.Equal(expected, StaticBatcher.SizeClassOf(radius));
+
+    private static Mesh Box(float size)
+    {
+        var h = size / 2f;
+        Vector3[] v = [new(-h, -h, -h), new(h, h, h), new(h, -h, -h)];
+        return new Mesh("box", v, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Color.White, Color.White, Color.White], [0, 1, 2]);
+    }
+}

@@ -3,6 +3,8 @@ namespace Rearguard.Desktop.Rendering;
 /// <summary>GLSL 330 for the world (lit, fogged, vertex-coloured) and the sky gradient.</summary>
 internal static class ShaderSource
 {
+    // Software GL shades vertices on one thread, so the vertex stages stay lean: the fog distance goes to the
+    // fragments as one number, and merged batches (already in world space) skip the model matrices.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -11,13 +13,33 @@ internal static class ShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
+        uniform vec3 cameraPos;
+        out float fogDistance;
         out vec3 worldNormal;
         out vec4 color;
         void main()
         {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fogDistance = length((matModel * vec4(vertexPosition, 1.0)).xyz - cameraPos);
+            worldNormal = mat3(matNormal) * vertexNormal;
+            color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitWorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 cameraPos;
+        out float fogDistance;
+        out vec3 worldNormal;
+        out vec4 color;
+        void main()
+        {
+            fogDistance = length(vertexPosition - cameraPos);
+            worldNormal = vertexNormal;
             color = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -27,7 +49,7 @@ internal static class ShaderSource
     // tops a little sky and the undersides a little ground; a soft shoulder stops sunlit colours clipping.
     public const string LitFragment = """
         #version 330
-        in vec3 worldPos;
+        in float fogDistance;
         in vec3 worldNormal;
         in vec4 color;
         uniform vec4 colDiffuse;
@@ -37,7 +59,6 @@ internal static class ShaderSource
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec3 cameraPos;
         uniform int unlit;
         uniform int fogOn;
         out vec4 finalColor;
@@ -45,7 +66,7 @@ internal static class ShaderSource
         vec3 shoulder(vec3 c)
         {
             vec3 over = max(c - 0.8, 0.0);
-            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            return min(c, 0.8) + 0.2 * over / (over + 0.2);
         }
 
         void main()
@@ -58,11 +79,11 @@ internal static class ShaderSource
                 float wrap = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 c = shoulder(base.rgb * (ambient + sunColor * wrap));
-                c = pow(c, vec3(0.95));
+                // A touch of lift in the mid-tones (close to a 0.95 gamma, without the cost of pow).
+                c += 0.07 * c * (1.0 - c);
                 if (fogOn == 1)
                 {
-                    float d = length(worldPos - cameraPos);
-                    float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                    float f = clamp((fogDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                     c = mix(c, fogColor, f);
                 }
             }
@@ -70,30 +91,34 @@ internal static class ShaderSource
         }
         """;
 
+    // The sky is drawn after the opaque world at the far plane, so only the pixels left open are shaded; the view
+    // ray is found per corner and interpolated (it is linear across the screen).
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform mat4 invViewProj;
+        out vec3 ray;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 ndc = mvp * vec4(vertexPosition, 1.0);
+            vec4 a = invViewProj * vec4(ndc.xy, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc.xy, 1.0, 1.0);
+            ray = b.xyz / b.w - a.xyz / a.w;
+            gl_Position = vec4(ndc.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 screenSize;
+        in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(ray);
             vec3 c;
             if (dir.y >= 0.0)
                 c = mix(skyHorizon, skyTop, pow(dir.y, 0.55));

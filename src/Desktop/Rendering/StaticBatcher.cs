@@ -4,12 +4,16 @@ using Rearguard.Platform.Rendering;
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>
-/// Merges static renderers into a few large meshes per layer and region and keeps them honest: a member that
+/// Merges static renderers into a few large meshes per layer, region and size and keeps them honest: a member that
 /// moves, changes mesh or tint, or goes away triggers a rebuild, and one that moved is drawn on its own from then on.
+/// Small things are batched apart from large ones so that they can be dropped with distance.
 /// </summary>
 public sealed class StaticBatcher
 {
-    public const float CellSize = 96f;
+    public const float CellSize = 48f;
+
+    /// <summary>Bounding radii up to which a thing counts as small, and how far away such things are still drawn.</summary>
+    public static readonly (float MaxRadius, float Distance)[] SizeClasses = [(1.25f, 110f), (3f, 200f)];
 
     // New static objects trickling in (spawned props) wait this long so the map is not re-merged every frame.
     private const int NewcomerDelayFrames = 30;
@@ -18,7 +22,7 @@ public sealed class StaticBatcher
 
     private readonly Dictionary<MeshRenderer, Member> members = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> evicted = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int Layer, bool Unlit, int X, int Z), Builder> builders = [];
+    private readonly Dictionary<(int Layer, bool Unlit, int X, int Z, int Size), Builder> builders = [];
     private readonly List<StaticBatch> batches = [];
     private int frame;
     private int lastBuild = int.MinValue / 2;
@@ -103,7 +107,8 @@ public sealed class StaticBatcher
             var world = r.Transform.LocalToWorldMatrix;
             Frustum.TransformBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, world, out var min, out var max);
             var center = (min + max) * 0.5f;
-            var key = (r.GameObject.Layer, r.Unlit, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
+            var size = SizeClassOf(Vector3.Distance(min, max) * 0.5f);
+            var key = (r.GameObject.Layer, r.Unlit, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), size);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new Builder();
@@ -117,9 +122,24 @@ public sealed class StaticBatcher
         {
             if (b.MemberCount > 0)
             {
-                batches.Add(b.Finish(key.Layer, key.Unlit));
+                var reach = key.Size < SizeClasses.Length ? SizeClasses[key.Size].Distance : float.PositiveInfinity;
+                batches.Add(b.Finish(key.Layer, key.Unlit, reach));
             }
         }
+    }
+
+    /// <summary>The index of the first size class that holds this radius; past the last, the large things.</summary>
+    public static int SizeClassOf(float radius)
+    {
+        for (var i = 0; i < SizeClasses.Length; i++)
+        {
+            if (radius <= SizeClasses[i].MaxRadius)
+            {
+                return i;
+            }
+        }
+
+        return SizeClasses.Length;
     }
 
     private readonly record struct Member(int TransformVersion, Mesh Mesh, int MeshVersion, Color Tint, bool Unlit, int Layer)
@@ -175,7 +195,7 @@ public sealed class StaticBatcher
             }
         }
 
-        public StaticBatch Finish(int layer, bool unlit)
+        public StaticBatch Finish(int layer, bool unlit, float drawDistance)
         {
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -186,7 +206,7 @@ public sealed class StaticBatcher
             }
 
             var parts = MeshSplitter.Split([.. vertices], [.. normals], [.. colors], [.. indices]);
-            return new StaticBatch(layer, unlit, parts, min, max, MemberCount);
+            return new StaticBatch(layer, unlit, parts, min, max, MemberCount, drawDistance);
         }
     }
 }

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
 using Rearguard.Platform;
-using Rearguard.Platform.Particles;
 using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
+using PMesh = Rearguard.Platform.Rendering.Mesh;
 using RColor = Raylib_cs.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D passes: every active camera in order of depth, each over the sky, a solid colour or (the weapon
-/// view) only a cleared depth buffer; static batches and per-object meshes through the lit shader; then particles.
+/// view) only a cleared depth buffer. Static batches nearest first, height grids block by block at a level for
+/// their distance, then per-object meshes, all through the lit shader; the sky fills what is left; then particles.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -20,54 +21,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFrontCcw = 0;
     private const int CullBackCw = 1;
 
+    // Distances from the camera to a ground block's box past which it drops to the next coarser level.
+    private static readonly float[] GridLevelDistances = [28f, 64f, 130f];
+
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
     private readonly StaticBatcher batcher = new();
+    private readonly GridLodCache gridLods = new();
     private readonly ParticleRenderer particles = new();
     private readonly List<GpuMesh> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> dynamic = [];
+    private readonly List<(MeshRenderer Renderer, List<PMesh[]> Blocks)> grids = [];
     private readonly List<PCamera> cameras = [];
     private readonly List<PCamera> cameraScratch = [];
     private readonly List<Light> lights = [];
-    private readonly Shader lit;
+    private readonly LitProgram objectLit;
+    private readonly LitProgram worldLit;
     private readonly Shader sky;
-    private readonly Material material;
-    private readonly int locToSun;
-    private readonly int locSunColor;
-    private readonly int locSkyAmbient;
-    private readonly int locGroundAmbient;
-    private readonly int locFogColor;
-    private readonly int locFogRange;
-    private readonly int locCameraPos;
-    private readonly int locUnlit;
-    private readonly int locFogOn;
     private readonly int locInvViewProj;
-    private readonly int locScreenSize;
     private readonly int locSkyTop;
     private readonly int locSkyHorizon;
     private readonly int locGroundColor;
+    private float[] sortDistances = [];
+    private int[] sortBatches = [];
     private int batchGeneration = -1;
-    private int lastUnlit = -1;
 
     public WorldRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        objectLit = new LitProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        worldLit = new LitProgram(ShaderSource.LitWorldVertex, ShaderSource.LitFragment);
         sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
-        locToSun = Raylib.GetShaderLocation(lit, "toSun");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locSkyAmbient = Raylib.GetShaderLocation(lit, "skyAmbient");
-        locGroundAmbient = Raylib.GetShaderLocation(lit, "groundAmbient");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        locCameraPos = Raylib.GetShaderLocation(lit, "cameraPos");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locFogOn = Raylib.GetShaderLocation(lit, "fogOn");
         locInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
-        locScreenSize = Raylib.GetShaderLocation(sky, "screenSize");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locGroundColor = Raylib.GetShaderLocation(sky, "groundColor");
@@ -77,22 +63,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    public int DrawnVertices { get; private set; }
+
     public string Describe() =>
-        $"{cameras.Count} cameras, {batcher.Batches.Count} static batches of {batcher.MemberCount} objects, {dynamic.Count} dynamic renderers, {DrawCalls} draw calls";
+        $"{cameras.Count} cameras, {batcher.Batches.Count} static batches of {batcher.MemberCount} objects, {grids.Count} height grids, "
+        + $"{dynamic.Count} dynamic renderers, {DrawCalls} draw calls, {DrawnVertices} vertices";
 
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        DrawnVertices = 0;
         Gather(runtime);
+        SplitGrids();
         batcher.Update(renderers, dynamic);
         SyncBatches();
 
         var settings = runtime.RenderSettings;
         SetLightUniforms(runtime, settings);
+        // Colour and depth in one clear; a sky camera first in line then needs no clear of its own.
         Raylib.ClearBackground(ColorConvert.ToRaylib(settings.FogColor));
+        var fresh = true;
         foreach (var cam in cameras)
         {
-            DrawCamera(cam, settings, width, height);
+            DrawCamera(cam, settings, width, height, fresh);
+            fresh = false;
         }
 
         // Back to the 2D pixel space for the canvases.
@@ -100,8 +94,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBackCw);
         meshes.EndFrame();
+        gridLods.EndFrame();
     }
 
     public void Dispose()
@@ -112,11 +108,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
             m.Dispose();
         }
 
-        Raylib.UnloadShader(lit);
+        objectLit.Dispose();
+        worldLit.Dispose();
         Raylib.UnloadShader(sky);
     }
 
     private static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.Distance(p, Vector3.Clamp(p, min, max));
 
     private void Gather(Runtime runtime)
     {
@@ -149,6 +148,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Static height grids leave the batches: they are drawn block by block at a level for their distance.</summary>
+    private void SplitGrids()
+    {
+        grids.Clear();
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
+            {
+                grids.Add((r, blocks));
+                continue;
+            }
+
+            renderers[kept++] = r;
+        }
+
+        renderers.RemoveRange(kept, renderers.Count - kept);
+    }
+
     private void SyncBatches()
     {
         if (batcher.Generation == batchGeneration)
@@ -163,6 +182,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         batchMeshes.Clear();
+        sortDistances = new float[batcher.Batches.Count];
+        sortBatches = new int[batcher.Batches.Count];
         foreach (var b in batcher.Batches)
         {
             batchMeshes.Add(GpuMesh.Upload(b.Parts, b.BoundsMin, b.BoundsMax));
@@ -186,18 +207,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         var ambient = Rgb(settings.Ambient);
-        SetVec3(lit, locToSun, toSun);
-        SetVec3(lit, locSunColor, sunColor);
-        SetVec3(lit, locSkyAmbient, ambient * 1.05f);
-        SetVec3(lit, locGroundAmbient, ambient * 0.6f);
-        SetVec3(lit, locFogColor, Rgb(settings.FogColor));
         var scale = Quality.DrawDistanceScale;
         var range = new Vector2(settings.FogStart * scale, settings.FogEnd * scale);
-        Raylib.SetShaderValue(lit, locFogRange, &range, ShaderUniformDataType.Vec2);
-        lastUnlit = -1;
+        objectLit.SetLights(toSun, sunColor, ambient, Rgb(settings.FogColor), range);
+        worldLit.SetLights(toSun, sunColor, ambient, Rgb(settings.FogColor), range);
     }
 
-    private void DrawCamera(PCamera cam, RenderSettings settings, int width, int height)
+    private void DrawCamera(PCamera cam, RenderSettings settings, int width, int height, bool fresh)
     {
         var t = cam.Transform;
         var aspect = height > 0 ? (float)width / height : 16f / 9f;
@@ -217,15 +233,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         switch (cam.Clear)
         {
-            case CameraClear.Sky:
+            case CameraClear.Sky when !fresh:
+            case CameraClear.DepthOnly:
                 GlNative.ClearDepth();
-                DrawSky(settings, viewProjection, width, height);
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(ColorConvert.ToRaylib(cam.Background));
-                break;
-            case CameraClear.DepthOnly:
-                GlNative.ClearDepth();
                 break;
         }
 
@@ -237,24 +250,103 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontCcw);
 
         var position = t.Position;
-        SetVec3(lit, locCameraPos, position);
-        var fogOn = cam.Fog ? 1 : 0;
-        Raylib.SetShaderValue(lit, locFogOn, &fogOn, ShaderUniformDataType.Int);
-
         var mask = cam.CullingMask;
-        SetTint(PColor.White);
+        worldLit.SetCamera(position, cam.Fog);
+        objectLit.SetCamera(position, cam.Fog);
+        DrawBatches(frustum, position, mask);
+        DrawGrids(frustum, position, mask);
+        DrawDynamic(frustum, mask);
+
+        if (cam.Clear == CameraClear.Sky)
+        {
+            DrawSky(settings, viewProjection, width, height);
+            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        particles.Draw(mask, t.Right, t.Up, frustum);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawBatches(in Frustum frustum, Vector3 position, LayerMask mask)
+    {
+        // Nearest first, so that the depth test spares the fragments hidden behind them.
+        var visible = 0;
+        var reach = Quality.DrawDistanceScale;
         for (var i = 0; i < batchMeshes.Count; i++)
         {
             var b = batcher.Batches[i];
             var gpu = batchMeshes[i];
-            if (mask.Contains(b.Layer) && frustum.Intersects(gpu.BoundsMin, gpu.BoundsMax))
+            if (!mask.Contains(b.Layer) || !frustum.Intersects(gpu.BoundsMin, gpu.BoundsMax))
             {
-                SetUnlit(b.Unlit);
-                gpu.Draw(material, Matrix4x4.Identity);
-                DrawCalls += gpu.PartCount;
+                continue;
             }
+
+            var distance = DistanceToBox(position, gpu.BoundsMin, gpu.BoundsMax);
+            if (distance > b.DrawDistance * reach)
+            {
+                continue;
+            }
+
+            sortDistances[visible] = distance;
+            sortBatches[visible++] = i;
         }
 
+        Array.Sort(sortDistances, sortBatches, 0, visible);
+        worldLit.SetTint(PColor.White);
+        for (var k = 0; k < visible; k++)
+        {
+            var i = sortBatches[k];
+            var gpu = batchMeshes[i];
+            worldLit.SetUnlit(batcher.Batches[i].Unlit);
+            gpu.Draw(worldLit.Material, Matrix4x4.Identity);
+            Count(gpu);
+        }
+    }
+
+    private void DrawGrids(in Frustum frustum, Vector3 position, LayerMask mask)
+    {
+        foreach (var (r, blocks) in grids)
+        {
+            if (!mask.Contains(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorldMatrix;
+            var raylibWorld = ViewMath.ToRaylib(world);
+            objectLit.SetUnlit(r.Unlit);
+            objectLit.SetTint(r.Tint);
+            for (var b = 0; b < blocks.Count; b++)
+            {
+                var levels = blocks[b];
+                var fine = levels[0];
+                Frustum.TransformBounds(fine.BoundsMin, fine.BoundsMax, world, out var min, out var max);
+                if (!frustum.Intersects(min, max))
+                {
+                    continue;
+                }
+
+                var distance = DistanceToBox(position, min, max);
+                var level = 0;
+                while (level + 1 < levels.Length && distance > GridLevelDistances[level])
+                {
+                    level++;
+                }
+
+                var gpu = meshes.Get(levels[level]);
+                if (gpu is not null)
+                {
+                    gpu.Draw(objectLit.Material, raylibWorld);
+                    Count(gpu);
+                }
+            }
+        }
+    }
+
+    private void DrawDynamic(in Frustum frustum, LayerMask mask)
+    {
         foreach (var r in dynamic)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -275,46 +367,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            SetUnlit(r.Unlit);
-            SetTint(r.Tint);
-            gpu.Draw(material, ViewMath.ToRaylib(world));
-            DrawCalls += gpu.PartCount;
+            objectLit.SetUnlit(r.Unlit);
+            objectLit.SetTint(r.Tint);
+            gpu.Draw(objectLit.Material, ViewMath.ToRaylib(world));
+            Count(gpu);
         }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        particles.Draw(mask, t.Right, t.Up, frustum);
-        Rlgl.DrawRenderBatchActive();
+    private void Count(GpuMesh gpu)
+    {
+        DrawCalls += gpu.PartCount;
+        DrawnVertices += gpu.VertexCount;
     }
 
     private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height)
     {
+        Rlgl.DrawRenderBatchActive();
         Matrix4x4.Invert(viewProjection, out var inverse);
         Raylib.SetShaderValueMatrix(sky, locInvViewProj, ViewMath.ToRaylib(inverse));
-        var size = new Vector2(width, height);
-        Raylib.SetShaderValue(sky, locScreenSize, &size, ShaderUniformDataType.Vec2);
         SetVec3(sky, locSkyTop, Rgb(settings.SkyTop));
         SetVec3(sky, locSkyHorizon, Rgb(settings.SkyHorizon));
         SetVec3(sky, locGroundColor, Rgb(settings.FogColor) * 0.92f);
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        // At the far plane behind everything drawn: only the open pixels pass the depth test.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
         Raylib.DrawRectangle(0, 0, width, height, RColor.White);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
-
-    private void SetUnlit(bool unlit)
-    {
-        var v = unlit ? 1 : 0;
-        if (v != lastUnlit)
-        {
-            lastUnlit = v;
-            Raylib.SetShaderValue(lit, locUnlit, &v, ShaderUniformDataType.Int);
-        }
-    }
-
-    private void SetTint(PColor c) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c);
 
     private static void SetVec3(Shader shader, int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);
 }
