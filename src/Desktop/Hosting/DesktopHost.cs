@@ -112,6 +112,8 @@ internal sealed class DesktopHost
 
             var runtime = new Runtime(services, seed);
             GameSetup.Configure(runtime);
+            GameOptions.Autoplay = options.Autoplay;
+            GameOptions.NoAds = options.NoAds;
             if (options.Demo || !runtime.Scenes.IsRegistered(GameSetup.BootScene))
             {
                 runtime.Scenes.Register(DemoScene, Demo.DemoScene.Build);
