@@ -114,7 +114,9 @@ public class GridLodTests
         var grid = Grid(65, 30);
         Assert.True(GridLod.TryMeasure(grid, out var cols, out var rows));
         var blocks = GridLod.Blocks(grid, cols, rows);
-        Assert.Equal(3 * 2, blocks.Count);
+        static int Across(int cells) => (cells + GridLod.BlockCells - 1) / GridLod.BlockCells;
+        Assert.Equal(Across(65) * Across(30), blocks.Count);
+        Assert.True(blocks.Count > 1);
         Assert.All(blocks, b => Assert.Equal(GridLod.Steps.Length, b.Length));
         var area = blocks.Sum(b => (b[0].BoundsMax.X - b[0].BoundsMin.X) * (b[0].BoundsMax.Z - b[0].BoundsMin.Z));
         Assert.Equal(65f * 30f, area, 3);

@@ -15,7 +15,7 @@ public static class GridLod
     public static readonly int[] Steps = [1, 2, 4, 8];
 
     /// <summary>Cells a side of the blocks a grid is cut into, at most, so that the level follows distance closely.</summary>
-    public const int BlockCells = 24;
+    public const int BlockCells = 32;
 
     /// <summary>Cuts a measured grid into blocks of at most <see cref="BlockCells"/> a side, each with every level.</summary>
     public static List<Mesh[]> Blocks(Mesh grid, int columns, int rows)

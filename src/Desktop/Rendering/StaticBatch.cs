@@ -3,13 +3,17 @@ using System.Numerics;
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>Static scenery of one layer, region and size merged into world-space parts, tints baked in.</summary>
-public sealed class StaticBatch(int layer, bool unlit, List<MeshPart> parts, Vector3 boundsMin, Vector3 boundsMax, int memberCount, float drawDistance = float.PositiveInfinity)
+public sealed class StaticBatch(int layer, bool unlit, List<List<MeshPart>> levels, Vector3 boundsMin, Vector3 boundsMax, int memberCount, float drawDistance = float.PositiveInfinity)
 {
     public int Layer { get; } = layer;
 
     public bool Unlit { get; } = unlit;
 
-    public List<MeshPart> Parts { get; } = parts;
+    /// <summary>The full mesh, as parts.</summary>
+    public List<MeshPart> Parts => Levels[0];
+
+    /// <summary>The full mesh, then simpler versions for distance.</summary>
+    public List<List<MeshPart>> Levels { get; } = levels;
 
     public Vector3 BoundsMin { get; } = boundsMin;
 

@@ -12,6 +12,9 @@ public sealed class StaticBatcher
 {
     public const float CellSize = 48f;
 
+    /// <summary>Cube sizes of the simplified far versions of each batch, coarser as they go.</summary>
+    public static readonly float[] FarCells = [0.7f, 1.8f];
+
     /// <summary>Bounding radii up to which a thing counts as small, and how far away such things are still drawn.</summary>
     public static readonly (float MaxRadius, float Distance)[] SizeClasses = [(1.25f, 110f), (3f, 200f)];
 
@@ -205,8 +208,14 @@ public sealed class StaticBatcher
                 max = Vector3.Max(max, v);
             }
 
-            var parts = MeshSplitter.Split([.. vertices], [.. normals], [.. colors], [.. indices]);
-            return new StaticBatch(layer, unlit, parts, min, max, MemberCount, drawDistance);
+            var levels = new List<List<MeshPart>> { MeshSplitter.Split([.. vertices], [.. normals], [.. colors], [.. indices]) };
+            foreach (var cell in FarCells)
+            {
+                var (v, n, c, i) = VertexClustering.Simplify(vertices, normals, colors, indices, cell);
+                levels.Add(MeshSplitter.Split(v, n, c, i));
+            }
+
+            return new StaticBatch(layer, unlit, levels, min, max, MemberCount, drawDistance);
         }
     }
 }

@@ -24,13 +24,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Distances from the camera to a ground block's box past which it drops to the next coarser level.
     private static readonly float[] GridLevelDistances = [28f, 64f, 130f];
 
+    // The same for static batches and their simplified far versions.
+    private static readonly float[] BatchLevelDistances = [55f, 120f];
+
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
     private readonly StaticBatcher batcher = new();
     private readonly GridLodCache gridLods = new();
     private readonly ParticleRenderer particles = new();
-    private readonly List<GpuMesh> batchMeshes = [];
+    private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> dynamic = [];
     private readonly List<(MeshRenderer Renderer, List<PMesh[]> Blocks)> grids = [];
@@ -103,9 +106,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        foreach (var m in batchMeshes)
+        foreach (var levels in batchMeshes)
         {
-            m.Dispose();
+            foreach (var m in levels)
+            {
+                m.Dispose();
+            }
         }
 
         objectLit.Dispose();
@@ -176,9 +182,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         batchGeneration = batcher.Generation;
-        foreach (var m in batchMeshes)
+        foreach (var levels in batchMeshes)
         {
-            m.Dispose();
+            foreach (var m in levels)
+            {
+                m.Dispose();
+            }
         }
 
         batchMeshes.Clear();
@@ -186,7 +195,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         sortBatches = new int[batcher.Batches.Count];
         foreach (var b in batcher.Batches)
         {
-            batchMeshes.Add(GpuMesh.Upload(b.Parts, b.BoundsMin, b.BoundsMax));
+            var levels = new GpuMesh[b.Levels.Count];
+            for (var i = 0; i < levels.Length; i++)
+            {
+                levels[i] = GpuMesh.Upload(b.Levels[i], b.BoundsMin, b.BoundsMax);
+            }
+
+            batchMeshes.Add(levels);
         }
     }
 
@@ -277,13 +292,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < batchMeshes.Count; i++)
         {
             var b = batcher.Batches[i];
-            var gpu = batchMeshes[i];
-            if (!mask.Contains(b.Layer) || !frustum.Intersects(gpu.BoundsMin, gpu.BoundsMax))
+            if (!mask.Contains(b.Layer) || !frustum.Intersects(b.BoundsMin, b.BoundsMax))
             {
                 continue;
             }
 
-            var distance = DistanceToBox(position, gpu.BoundsMin, gpu.BoundsMax);
+            var distance = DistanceToBox(position, b.BoundsMin, b.BoundsMax);
             if (distance > b.DrawDistance * reach)
             {
                 continue;
@@ -298,7 +312,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var k = 0; k < visible; k++)
         {
             var i = sortBatches[k];
-            var gpu = batchMeshes[i];
+            var levels = batchMeshes[i];
+            var level = 0;
+            while (level + 1 < levels.Length && sortDistances[k] > BatchLevelDistances[level])
+            {
+                level++;
+            }
+
+            var gpu = levels[level];
             worldLit.SetUnlit(batcher.Batches[i].Unlit);
             gpu.Draw(worldLit.Material, Matrix4x4.Identity);
             Count(gpu);

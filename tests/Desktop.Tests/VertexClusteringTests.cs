@@ -1,0 +1,41 @@
+using System.Numerics;
+using Rearguard.Desktop.Rendering;
+using Rearguard.Platform.Rendering;
+
+namespace Rearguard.Desktop.Tests;
+
+public class VertexClusteringTests
+{
+    private static (Vector3[] V, Vector3[] N, Color[] C, int[] I) Simplify(Vector3[] v, Vector3[] n, int[] i, float cell, Color[]? c = null) =>
+        VertexClustering.Simplify(v, n, c ?? [.. v.Select(_ => Color.White)], i, cell);
+
+    [Fact]
+    public void Detail_smaller_than_a_cell_collapses_and_large_triangles_stay()
+    {
+        var up = Vector3.UnitY;
+        // A big triangle, and a sliver whose corners all lie within one cell.
+        Vector3[] v = [new(0f, 0f, 0f), new(0f, 0f, 10f), new(10f, 0f, 0f), new(5.1f, 0f, 5.1f), new(5.2f, 0f, 5.3f), new(5.3f, 0f, 5.1f)];
+        var (outV, _, _, outI) = Simplify(v, [up, up, up, up, up, up], [0, 1, 2, 3, 4, 5], 1f);
+        Assert.Equal(3, outI.Length);
+        Assert.Equal(4, outV.Length);
+        // Winding is kept: the surviving triangle is the big one in its original order.
+        Assert.Equal([new(0f, 0f, 0f), new(0f, 0f, 10f), new(10f, 0f, 0f)], outI.Select(k => outV[k]).ToArray());
+    }
+
+    [Fact]
+    public void Corners_facing_different_ways_stay_apart_and_merged_ones_average()
+    {
+        // Two corners in one cell facing up, one facing sideways in the same cell.
+        Vector3[] v = [new(0.2f, 0.2f, 0.2f), new(0.4f, 0.4f, 0.4f), new(0.3f, 0.3f, 0.3f), new(5f, 0f, 0f), new(0f, 0f, 5f)];
+        Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY];
+        Color[] c = [new(1f, 0f, 0f), new(0f, 0f, 1f), Color.White, Color.White, Color.White];
+        var (outV, outN, outC, outI) = Simplify(v, n, [0, 3, 4, 2, 3, 4], 1f, c);
+        Assert.Equal(4, outV.Length);
+        Assert.Equal(6, outI.Length);
+        var merged = outI[0];
+        Assert.Equal(new Vector3(0.3f, 0.3f, 0.3f), outV[merged]);
+        Assert.Equal(Vector3.UnitY, outN[merged]);
+        Assert.Equal(new Color(0.5f, 0f, 0.5f), outC[merged]);
+        Assert.NotEqual(merged, outI[3]);
+    }
+}
