@@ -38,14 +38,15 @@ public class GridLodTests
     [Fact]
     public void A_complete_grid_is_measured_and_broken_ones_are_not()
     {
-        Assert.True(GridLod.TryMeasure(Grid(5, 3), out var cols, out var rows));
-        Assert.Equal((6, 4), (cols, rows));
+        Assert.True(GridLod.TryMeasure(Grid(10, 8), out var cols, out var rows));
+        Assert.Equal((11, 9), (cols, rows));
+        Assert.False(GridLod.TryMeasure(Grid(10, 2), out _, out _));
 
-        var holed = Grid(5, 3);
+        var holed = Grid(10, 8);
         var fewer = holed.Indices[..^6];
         Assert.False(GridLod.TryMeasure(new Mesh("holed", holed.Vertices, holed.Normals, holed.Colors, fewer), out _, out _));
 
-        var shuffled = Grid(5, 3);
+        var shuffled = Grid(10, 8);
         var idx = (int[])shuffled.Indices.Clone();
         (idx[7], idx[8]) = (idx[8], idx[7]);
         Assert.False(GridLod.TryMeasure(new Mesh("odd", shuffled.Vertices, shuffled.Normals, shuffled.Colors, idx), out _, out _));
@@ -81,10 +82,10 @@ public class GridLodTests
     [Fact]
     public void Surface_faces_up_and_skirts_face_out()
     {
-        var grid = Grid(4, 4);
+        var grid = Grid(8, 8);
         Assert.True(GridLod.TryMeasure(grid, out var cols, out var rows));
         var level = GridLod.Build(grid, cols, 0, 0, cols - 1, rows - 1, 2);
-        var center = new Vector3(12f, 0f, -3f);
+        var center = new Vector3(14f, 0f, -1f);
         var idx = level.Indices;
         var skirts = 0;
         for (var t = 0; t < idx.Length; t += 3)
@@ -105,7 +106,8 @@ public class GridLodTests
             Assert.True(Vector3.Dot(n, new Vector3(mid.X - center.X, 0f, mid.Z - center.Z)) > 0f, "skirts face away from the block");
         }
 
-        Assert.Equal(2 * 4 * 2, skirts);
+        // Four cells a side at step 2: sixteen border segments of two triangles.
+        Assert.Equal(4 * 4 * 2, skirts);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class GridLod
     /// <summary>Sample steps of the levels, finest first.</summary>
     public static readonly int[] Steps = [1, 2, 4, 8];
 
+    /// <summary>Fewer cells a side than this is a prop (a board, a slab), not ground, and stays in the batches.</summary>
+    public const int MinCells = 8;
+
     /// <summary>Cells a side of the blocks a grid is cut into, at most, so that the level follows distance closely.</summary>
     public const int BlockCells = 32;
 
@@ -62,7 +65,7 @@ public static class GridLod
             vx++;
         }
 
-        if (vx < 2 || v.Length % vx != 0 || v.Length / vx < 2)
+        if (vx <= MinCells || v.Length % vx != 0 || v.Length / vx <= MinCells)
         {
             return false;
         }
