@@ -11,20 +11,24 @@ public sealed class ControlBindings : Component
     public scrstrileni? arsenal;
     public INGAMEscript? ingame;
 
+    private Rearguard.Platform.Input.NamedControl? switchButton;
+    private Rearguard.Platform.Input.NamedControl? pauseButton;
+
     public override void Awake()
     {
         Rearguard.Platform.Input.OnScreen.ExtraControls.Define(Runtime.Controls);
+        switchButton = Runtime.Controls.Get(SwitchButton);
+        pauseButton = Runtime.Controls.Get(PauseButton);
     }
 
     public override void Update()
     {
-        var c = Runtime.Controls;
-        if (c.GetButtonDown(SwitchButton) && !INGAMEscript.paused)
+        if (switchButton!.Down && !INGAMEscript.paused)
         {
             arsenal?.ZmenZbran();
         }
 
-        if (c.GetButtonDown(PauseButton))
+        if (pauseButton!.Down)
         {
             ingame?.PauzniTlacitkem();
         }

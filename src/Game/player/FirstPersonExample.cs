@@ -85,6 +85,10 @@ public sealed class FirstPersonExample : Component
     public AudioClip? actualshootclip;
     public AudioSource? myaudio;
     public GameObject? shotaudioobject;
+    private NamedControl? joystick;
+    private NamedControl? touchpad;
+    private NamedControl? jumpButton;
+    private NamedControl? fireButton;
     private float reloadingcantshoot;
     private float autoaimtimer;
     private bool canshooot = true;
@@ -202,6 +206,11 @@ public sealed class FirstPersonExample : Component
         myTransform = Transform;
         cameraTransform = Runtime.MainCamera?.Transform;
         controller = GetComponent<CharacterController>();
+        var controls = Runtime.Controls;
+        joystick = controls.Get(TouchControls.Joystick);
+        touchpad = controls.Get(TouchControls.Touchpad);
+        jumpButton = controls.Get(TouchControls.JumpButton);
+        fireButton = controls.Get(TouchControls.FireButton);
     }
 
     public override void Update()
@@ -251,24 +260,23 @@ public sealed class FirstPersonExample : Component
         }
 
         weaponshotready += dt;
-        var controls = Runtime.Controls;
-        if (controls.GetButtonDown(TouchControls.JumpButton))
+        if (jumpButton!.Down)
         {
             Jumping();
         }
 
-        if (controls.GetButton(TouchControls.FireButton))
+        if (fireButton!.Held)
         {
             PlayerFiring();
         }
 
-        var look = controls.GetAxis(TouchControls.Touchpad);
+        var look = touchpad!.Axis;
         PlayerRotation(look.X, look.Y);
     }
 
     public override void FixedUpdate()
     {
-        var move = Runtime.Controls.GetAxis(TouchControls.Joystick);
+        var move = joystick!.Axis;
         PlayerMovement(move.X, move.Y);
     }
 
