@@ -33,7 +33,7 @@ public static class MenuScene
 
         var bottom = new Vector2(0.5f, 1f);
         UiFactory.Button(runtime, "PlayButton", canvas, bottom, new Vector2(0f, -170f), new Vector2(360f, 96f), "PLAY", menu.PlayGame, 46f);
-        UiFactory.Label(runtime, "Hint", canvas, bottom, new Vector2(0f, -40f), new Vector2(1200f, 40f), "Esc  back      F12  screenshot", 22f, UiFactory.PaleText.WithAlpha(0.6f));
+        UiFactory.Label(runtime, "Hint", canvas, bottom, new Vector2(0f, -40f), new Vector2(1200f, 40f), "F12  screenshot", 22f, UiFactory.PaleText.WithAlpha(0.6f));
 
         var loading = UiFactory.Label(runtime, "LoadingText", canvas, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(400f, 60f), "LOADING...", 36f, UiFactory.PaleText, TextAnchor.MiddleRight);
         loading.GameObject.SetActive(false);

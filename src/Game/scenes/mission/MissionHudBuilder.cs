@@ -59,6 +59,11 @@ public static class MissionHudBuilder
         bannerText.Color = new Color(0.95f, 0.82f, 0.45f);
         bannerText.Shadow = true;
 
+        // How to play, for the first seconds of a mission.
+        var hint = UiFactory.Label(runtime, "ControlsHint", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 36f),
+            "WASD move    mouse look (click to take the mouse)    left button fire    R reload    Q swap    Esc pause", 22f, UiFactory.PaleText.WithAlpha(0.85f));
+        hint.GameObject.AddComponent<FadingHint>();
+
         // Pause menu.
         var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
         pause.AddComponent<RectTransform>().Stretch();
