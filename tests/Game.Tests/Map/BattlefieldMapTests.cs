@@ -230,6 +230,35 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
+    public void Repeated_props_stay_light_so_the_scenery_is_cheap_to_draw()
+    {
+        // Vertex count is what the software renderer pays for, so a prop used everywhere must be lean.
+        var uses = new Dictionary<string, (int Count, long Vertices, int Largest)>();
+        foreach (var o in map.Descendants(Layout.Root))
+        {
+            if (o.Tag == "Terrain" || o.GetComponent<MeshRenderer>()?.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var u = uses.GetValueOrDefault(mesh.Name);
+            uses[mesh.Name] = (u.Count + 1, u.Vertices + mesh.Vertices.Length, Math.Max(u.Largest, mesh.Vertices.Length));
+        }
+
+        foreach (var (name, u) in uses)
+        {
+            if (u.Count >= 20)
+            {
+                Assert.True(u.Largest <= 450, $"{name} is placed {u.Count} times at up to {u.Largest} vertices");
+            }
+        }
+
+        var total = uses.Values.Sum(u => u.Vertices);
+        Assert.InRange(total, 100_000, 200_000);
+        Assert.True(uses["Tree"].Largest < 400, $"a leafy tree has {uses["Tree"].Largest} vertices");
+    }
+
+    [Fact]
     public void Sun_shines_down_at_about_45_degrees_through_soft_fog()
     {
         var light = Layout.Sun.GetComponent<Light>();

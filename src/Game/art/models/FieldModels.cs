@@ -28,7 +28,8 @@ public static class FieldModels
                 using (b.Push(p, turn * MathEx.Euler(0f, 0f, 90f), new Vector3(bagH * 1.1f, 1f, (depth - inset) * 0.95f)))
                 {
                     var c = rnd.Value > 0.3f ? ModelColors.Sandbag : ModelColors.SandbagDark;
-                    b.AddCylinder(new Vector3(0f, -step * 0.49f, 0f), 0.5f, step * 0.98f, 6, c);
+                    // Bags butt end to end, so only the two at the ends of a course show their ends.
+                    b.AddCylinder(new Vector3(0f, -step * 0.49f, 0f), 0.5f, step * 0.98f, 6, c, caps: i == 0 || i == n - 1);
                 }
             }
         }
@@ -109,7 +110,7 @@ public static class FieldModels
                 var w = MathF.Min(rnd.Range(0.45f, 0.9f), (length * 0.5f) - x);
                 var h = (height / 3f) + rnd.Range(0.02f, 0.12f);
                 var c = rnd.Value > 0.5f ? ModelColors.Stone : ModelColors.StoneDark;
-                b.AddBox(new Vector3(x + (w * 0.5f), y + (h * 0.5f), rnd.Range(-0.05f, 0.05f)), new Vector3(w * 0.97f, h, depth - (row * 0.08f)), c);
+                b.AddBox(new Vector3(x + (w * 0.5f), y + (h * 0.5f), rnd.Range(-0.05f, 0.05f)), new Vector3(w * 0.97f, h, depth - (row * 0.08f)), c, c, bottom: false);
                 x += w;
             }
         }

@@ -116,11 +116,18 @@ public sealed class MeshBuilder
     public void AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, color, color);
 
     /// <summary>An axis-aligned box; <paramref name="top"/> colours its upper face.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Color sides, Color top)
+    public void AddBox(Vector3 center, Vector3 size, Color sides, Color top) => AddBox(center, size, sides, top, bottom: true);
+
+    /// <summary>A box that may leave out its underside, for blocks that rest on the ground or on each other.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Color sides, Color top, bool bottom)
     {
         var h = size * 0.5f;
         BoxFace(center, h, Vector3.UnitY, Vector3.UnitX, top);
-        BoxFace(center, h, -Vector3.UnitY, Vector3.UnitX, sides);
+        if (bottom)
+        {
+            BoxFace(center, h, -Vector3.UnitY, Vector3.UnitX, sides);
+        }
+
         BoxFace(center, h, Vector3.UnitX, Vector3.UnitZ, sides);
         BoxFace(center, h, -Vector3.UnitX, Vector3.UnitZ, sides);
         BoxFace(center, h, Vector3.UnitZ, Vector3.UnitX, sides);

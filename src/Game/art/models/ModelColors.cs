@@ -26,6 +26,8 @@ public static class ModelColors
     public static readonly Color PineGreenLight = Color.FromHex(0x3E5E34);
     public static readonly Color LeafGreen = Color.FromHex(0x4E7034);
     public static readonly Color LeafGreenDark = Color.FromHex(0x3C5A2C);
+    public static readonly Color LeafGreenLight = Color.FromHex(0x64843C);
+    public static readonly Color LeafOlive = Color.FromHex(0x6A7436);
     public static readonly Color Bark = Color.FromHex(0x5A4230);
     public static readonly Color Hay = Color.FromHex(0xC8AE62);
     public static readonly Color HayDark = Color.FromHex(0xA48C4A);

@@ -10,7 +10,7 @@ public static class NatureModels
     {
         var b = new MeshBuilder(seed, 0.07f);
         var rnd = new GameRandom(seed);
-        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.28f, 0.16f, height * 0.45f, 6, ModelColors.Bark);
+        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.28f, 0.16f, height * 0.45f, 5, ModelColors.Bark, caps: false);
         var tiers = 3 + (seed & 1);
         var baseY = height * 0.22f;
         var tierH = (height - baseY) / tiers * 1.5f;
@@ -22,44 +22,62 @@ public static class NatureModels
             var c = t % 2 == 0 ? ModelColors.PineGreen : ModelColors.PineGreenLight;
             using (b.Push(new Vector3(0f, y, 0f), new Vector3(0f, rnd.Range(0f, 60f), 0f)))
             {
-                b.AddCone(Vector3.Zero, radius, tierH, 7, c);
+                // Only the lowest tier shows its underside; the others' bases sit inside the tier below.
+                b.AddCone(Vector3.Zero, radius, tierH, 6, c, cap: t == 0);
             }
         }
 
         return new PropModel(b.Build("Pine"), [new ModelBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 3f, 0.5f))]);
     }
 
+    /// <summary>
+    /// A broad-leaved tree: a leaning trunk with one bough under a crown of a few faceted clumps, each turned
+    /// its own way so that no two crowns share a silhouette. Clumps stay at icosahedron detail, as a tree is
+    /// one of the most repeated props and faces cost more than pixels here.
+    /// </summary>
     public static PropModel LeafyTree(int seed, float height)
     {
-        var b = new MeshBuilder(seed, 0.08f);
+        var b = new MeshBuilder(seed, 0.1f);
         var rnd = new GameRandom(seed);
         var trunkH = height * 0.5f;
-        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.34f, 0.2f, trunkH + 0.5f, 6, ModelColors.Bark);
+        // Both ends of trunk and bough are buried in the ground or the crown, so they go without caps.
+        b.AddFrustum(new Vector3(0f, -0.5f, 0f), 0.34f, 0.2f, trunkH + 0.5f, 6, ModelColors.Bark, caps: false);
         using (b.Push(new Vector3(0.2f, trunkH * 0.8f, 0f), new Vector3(0f, 0f, -35f)))
         {
-            b.AddFrustum(Vector3.Zero, 0.14f, 0.08f, height * 0.3f, 5, ModelColors.Bark);
+            b.AddFrustum(Vector3.Zero, 0.14f, 0.08f, height * 0.3f, 5, ModelColors.Bark, caps: false);
         }
 
         var crown = height * 0.28f;
-        var blobs = 3 + (seed % 3);
-        for (var i = 0; i < blobs; i++)
+        var clumps = 3 + (seed % 2);
+        var phase = rnd.Range(0f, MathF.Tau);
+        for (var i = 0; i < clumps; i++)
         {
-            var a = i * MathF.Tau / blobs;
-            var p = new Vector3(MathF.Sin(a) * crown * 0.55f, trunkH + (crown * 0.8f) + rnd.Range(-0.4f, 0.8f), MathF.Cos(a) * crown * 0.55f);
-            var s = crown * rnd.Range(0.7f, 0.95f);
-            using (b.Push(p, MathEx.Euler(0f, rnd.Range(0f, 360f), 0f), new Vector3(s, s * 0.8f, s)))
+            var a = phase + (i * MathF.Tau / clumps);
+            var p = new Vector3(MathF.Sin(a) * crown * 0.6f, trunkH + (crown * 0.75f) + rnd.Range(-0.3f, 0.7f), MathF.Cos(a) * crown * 0.6f);
+            var s = crown * rnd.Range(0.85f, 1.05f);
+            var turn = MathEx.Euler(rnd.Range(0f, 360f), rnd.Range(0f, 360f), rnd.Range(0f, 360f));
+            // Turned before the squash, so the facets shuffle but every clump stays flattened upright.
+            using (b.Push(Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateScale(s, s * 0.85f, s) * Matrix4x4.CreateTranslation(p)))
             {
-                b.AddSphere(Vector3.Zero, 1f, i % 2 == 0 ? ModelColors.LeafGreen : ModelColors.LeafGreenDark, 1);
+                b.AddSphere(Vector3.Zero, 1f, LeafShade(i), 0);
             }
         }
 
-        using (b.Push(new Vector3(0f, trunkH + (crown * 1.4f), 0f), Quaternion.Identity, new Vector3(crown * 0.8f, crown * 0.7f, crown * 0.8f)))
+        var topTurn = Matrix4x4.CreateFromQuaternion(MathEx.Euler(rnd.Range(0f, 360f), rnd.Range(0f, 360f), 0f));
+        using (b.Push(topTurn * Matrix4x4.CreateScale(crown * 0.95f, crown * 0.8f, crown * 0.95f) * Matrix4x4.CreateTranslation(0f, trunkH + (crown * 1.45f), 0f)))
         {
-            b.AddSphere(Vector3.Zero, 1f, ModelColors.LeafGreen, 1);
+            b.AddSphere(Vector3.Zero, 1f, ModelColors.LeafGreenLight, 0);
         }
 
         return new PropModel(b.Build("Tree"), [new ModelBox(new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f))]);
     }
+
+    private static Platform.Rendering.Color LeafShade(int i) => (i % 3) switch
+    {
+        0 => ModelColors.LeafGreen,
+        1 => ModelColors.LeafGreenDark,
+        _ => ModelColors.LeafOlive,
+    };
 
     /// <summary>A round stack of hay with a domed top.</summary>
     public static PropModel Haystack(int seed)
@@ -127,9 +145,10 @@ public static class NatureModels
         {
             var x = (-length * 0.5f) + ((i + 0.5f) * length / n);
             var h = rnd.Range(1.5f, 2.1f);
-            using (b.Push(new Vector3(x, h * 0.45f, rnd.Range(-0.15f, 0.15f)), MathEx.Euler(0f, rnd.Range(0f, 360f), 0f), new Vector3(length / n * 0.85f, h * 0.55f, 0.8f)))
+            var turn = Matrix4x4.CreateFromQuaternion(MathEx.Euler(rnd.Range(0f, 360f), rnd.Range(0f, 360f), 0f));
+            using (b.Push(turn * Matrix4x4.CreateScale(length / n * 0.95f, h * 0.6f, 0.85f) * Matrix4x4.CreateTranslation(x, h * 0.45f, rnd.Range(-0.15f, 0.15f))))
             {
-                b.AddSphere(Vector3.Zero, 1f, i % 3 == 0 ? ModelColors.LeafGreenDark : ModelColors.LeafGreen, 1);
+                b.AddSphere(Vector3.Zero, 1f, i % 3 == 0 ? ModelColors.LeafGreenDark : ModelColors.LeafGreen, 0);
             }
         }
 
