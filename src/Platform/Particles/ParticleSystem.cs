@@ -71,6 +71,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Fraction of speed lost per second, as exponential decay.</summary>
     public float Drag { get; set; }
 
+    /// <summary>Adds light to what lies behind instead of covering it: flashes and sparks. Off means alpha blending.</summary>
+    public bool Additive { get; set; }
+
     public bool IsAlive => liveCount > 0;
 
     /// <summary>Emits one burst, keeping the particles already alive.</summary>

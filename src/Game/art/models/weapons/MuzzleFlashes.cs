@@ -21,5 +21,6 @@ public static class MuzzleFlashes
         flash.StartColor = new Color(1f, 0.86f, 0.38f, 1f);
         flash.EndColor = new Color(0.55f, 0.53f, 0.5f, 0f);
         flash.GravityFactor = -0.03f;
+        flash.Additive = true;
     }
 }
