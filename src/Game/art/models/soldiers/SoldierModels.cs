@@ -48,10 +48,20 @@ public static class SoldierModels
 
         var parts = new SoldierRigParts
         {
-            Body = body.Transform, Hips = hips.Transform, Torso = torso.Transform, Chest = chest.Transform, Head = head.Transform,
-            RightUpperArm = rightUpper.Transform, RightForearm = rightFore.Transform, LeftUpperArm = leftUpper.Transform,
-            LeftForearm = leftFore.Transform, RightThigh = rightThigh.Transform, RightShin = rightShin.Transform,
-            LeftThigh = leftThigh.Transform, LeftShin = leftShin.Transform, Gun = gun.Transform,
+            Body = body.Transform,
+            Hips = hips.Transform,
+            Torso = torso.Transform,
+            Chest = chest.Transform,
+            Head = head.Transform,
+            RightUpperArm = rightUpper.Transform,
+            RightForearm = rightFore.Transform,
+            LeftUpperArm = leftUpper.Transform,
+            LeftForearm = leftFore.Transform,
+            RightThigh = rightThigh.Transform,
+            RightShin = rightShin.Transform,
+            LeftThigh = leftThigh.Transform,
+            LeftShin = leftShin.Transform,
+            Gun = gun.Transform,
         };
         var bodyAnimator = body.AddComponent<Animator>();
         var pose = body.AddComponent<SoldierPose>();
