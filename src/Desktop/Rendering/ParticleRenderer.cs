@@ -9,7 +9,7 @@ namespace Rearguard.Desktop.Rendering;
 /// Every live particle as a soft round sprite facing the camera, drawn over the world without writing depth:
 /// blended ones first, then the additive ones (flashes, sparks), which brighten whatever lies behind them.
 /// </summary>
-internal sealed class ParticleRenderer
+internal sealed class ParticleRenderer : IDisposable
 {
     private const int DotSize = 32;
 
@@ -130,5 +130,14 @@ internal sealed class ParticleRenderer
     {
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose()
+    {
+        if (dot.Id != 0)
+        {
+            Raylib.UnloadTexture(dot);
+            dot = default;
+        }
     }
 }

@@ -116,6 +116,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         objectLit.Dispose();
         worldLit.Dispose();
+        particles.Dispose();
         Raylib.UnloadShader(sky);
     }
 
