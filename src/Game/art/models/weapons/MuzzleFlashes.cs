@@ -11,7 +11,7 @@ public static class MuzzleFlashes
         flash.EmitCount = 14;
         flash.Capacity = 56;
         flash.MinLifetime = 0.04f;
-        flash.MaxLifetime = 0.32f;
+        flash.MaxLifetime = 0.12f;
         flash.MinSpeed = 0.8f * scale;
         flash.MaxSpeed = 4.5f * scale;
         flash.Drag = 9f;
@@ -19,7 +19,7 @@ public static class MuzzleFlashes
         flash.StartSize = 0.07f * scale;
         flash.EndSize = 0.16f * scale;
         flash.StartColor = new Color(1f, 0.86f, 0.38f, 1f);
-        flash.EndColor = new Color(0.55f, 0.53f, 0.5f, 0f);
+        flash.EndColor = new Color(0.9f, 0.35f, 0.08f, 0f);
         flash.GravityFactor = -0.03f;
         flash.Additive = true;
     }
