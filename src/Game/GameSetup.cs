@@ -1,21 +1,29 @@
-using Rearguard.Game.Scenes;
+using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game;
 
-/// <summary>Registers the game's scenes with a runtime; the hosts call this before launching scene 0.</summary>
+/// <summary>Sets the game up on a runtime and hands the host its session; the hosts call this before the first scene.</summary>
 public static class GameSetup
 {
     public const int BootScene = 0;
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
-    public static void Configure(Runtime runtime)
+    public static GameSession Configure(Runtime runtime, SessionOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        var session = new GameSession(options ?? new SessionOptions(), MissionControls.ForHost, BootScene)
+        {
+            HasScene = runtime.Scenes.IsRegistered,
+        };
+        runtime.AddSystem(new SessionKeeper(session));
+        MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         runtime.Scenes.Register(BootScene, Scenes.BootScene.Build);
         runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         runtime.Scenes.Register(MissionScene, Scenes.MissionScene.Build);
+        return session;
     }
 }

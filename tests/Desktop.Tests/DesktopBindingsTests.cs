@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Desktop.Input;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
@@ -13,17 +14,24 @@ public class DesktopBindingsTests
     private static readonly Vector2 OpenView = new(400f, 300f);
     private static readonly Vector2 OnButton = new(60f, 60f);
 
+    private const string SwitchButton = "switchBtn";
+    private const string PauseButton = "pauseBtn";
+
     private readonly Runtime rt = new();
-    private readonly DesktopBindings bindings = new();
+    private readonly GameSession session = new(new SessionOptions(), new HostControls { Switch = SwitchButton, Pause = PauseButton }, 0);
+    private readonly DesktopBindings bindings;
 
     public DesktopBindingsTests()
     {
-        rt.Screen.Width = 1280;
-        rt.Screen.Height = 720;
+        bindings = new DesktopBindings(session);
+        rt.Controls.Define(SwitchButton, clampAxis: true);
+        rt.Controls.Define(PauseButton, clampAxis: true);
         rt.Scenes.Register(1, r => View(r, onPlayer: false));
         rt.Scenes.Register(2, r => View(r, onPlayer: true));
         rt.Launch(2);
         Frame(default);
+        // The game wants the mouse while its mission is played; this fixture says so for scene 2.
+        session.PointerWanted = PointerMode.Captured;
     }
 
     private static DeviceFrame At(Vector2 mouse, bool down = false, bool held = false) =>
@@ -43,15 +51,7 @@ public class DesktopBindingsTests
         LookPad.Create(r, canvas.Transform);
     }
 
-    private void Frame(DeviceFrame f, float dt = Dt)
-    {
-        rt.Input.BeginFrame();
-        // As the host does: the mouse is a pointer only while it is not captured.
-        rt.Input.MousePosition = f.MousePosition;
-        rt.Input.SetPointer(0, f.MousePosition, f.ClickHeld && !bindings.Captured);
-        bindings.Apply(rt, f, dt);
-        rt.Tick(dt);
-    }
+    private void Frame(DeviceFrame f, float dt = Dt) => FrameDriver.RunFrame(rt, dt, new FrameFeed(bindings, f));
 
     private void Capture()
     {
@@ -119,8 +119,9 @@ public class DesktopBindingsTests
         Frame(At(new Vector2(1000f, 400f), down: true));
         Assert.True(bindings.Captured);
 
-        // The load happens at the end of the frame; the next frame's bindings see the menu.
+        // The menu wants the pointer free.
         rt.Scenes.LoadScene(1);
+        session.PointerWanted = PointerMode.Free;
         Frame(At(OpenView));
         Frame(At(OpenView));
         Assert.False(bindings.Captured);
@@ -136,11 +137,9 @@ public class DesktopBindingsTests
     [InlineData("escape")]
     [InlineData("pause")]
     [InlineData("focus")]
-    [InlineData("paused")]
+    [InlineData("game")]
     public void TheCursorIsLetGo(string why)
     {
-        var paused = false;
-        bindings.IsPaused = () => paused;
         Capture();
         var f = At(OpenView, held: true);
         switch (why)
@@ -148,13 +147,13 @@ public class DesktopBindingsTests
             case "escape": f.EscapeKey = true; break;
             case "pause": f.PauseKey = true; break;
             case "focus": f.Focused = false; break;
-            default: paused = true; break;
+            default: session.PointerWanted = PointerMode.Free; break;
         }
 
         Frame(f);
         Assert.False(bindings.Captured);
         Assert.False(rt.Controls.GetButton("fireBtn"));
-        Assert.Equal(why == "pause", rt.Controls.GetButtonDown(ExtraControls.PauseButton));
+        Assert.Equal(why == "pause", rt.Controls.GetButtonDown(PauseButton));
     }
 
     [Fact]
@@ -163,11 +162,11 @@ public class DesktopBindingsTests
         Capture();
         Frame(new DeviceFrame { Focused = true, ReloadKey = true, Wheel = -1f });
         Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
-        Assert.True(rt.Controls.GetButtonDown(ExtraControls.SwitchButton));
+        Assert.True(rt.Controls.GetButtonDown(SwitchButton));
         Frame(new DeviceFrame { Focused = true });
-        Assert.False(rt.Controls.GetButton("jumpBtn") || rt.Controls.GetButton(ExtraControls.SwitchButton));
+        Assert.False(rt.Controls.GetButton("jumpBtn") || rt.Controls.GetButton(SwitchButton));
         Frame(new DeviceFrame { Focused = true, SwitchKey = true });
-        Assert.True(rt.Controls.GetButtonDown(ExtraControls.SwitchButton));
+        Assert.True(rt.Controls.GetButtonDown(SwitchButton));
     }
 
     [Theory]
@@ -194,5 +193,47 @@ public class DesktopBindingsTests
         var half = StickShaping.Shape(new Vector2(0f, 0.56f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent);
         Assert.InRange(half.Y, 0.2f, 0.3f);
         Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent).Length(), 3);
+    }
+
+    [Fact]
+    public void PlayStartingTakesTheMouseAtOnceUnlessFingersDriveTheGame()
+    {
+        session.PointerWanted = PointerMode.Free;
+        Frame(At(OpenView));
+        Assert.Equal(InputDevice.Touch, session.LastDevice);
+        session.PointerWanted = PointerMode.Captured;
+        Frame(At(OpenView));
+        Assert.False(bindings.Captured);
+
+        // Once the mouse has moved, the next start of play captures without a click.
+        session.PointerWanted = PointerMode.Free;
+        var moved = At(OpenView);
+        moved.MouseDelta = new Vector2(3f, 0f);
+        Frame(moved);
+        Assert.Equal(InputDevice.Pointer, session.LastDevice);
+        session.PointerWanted = PointerMode.Captured;
+        Frame(At(OpenView));
+        Assert.True(bindings.Captured);
+        Assert.True(session.PointerCaptured);
+        Assert.Equal(InputDevice.Pointer, session.LastDevice);
+
+        moved.MouseDelta = new Vector2(0f, 2f);
+        Frame(moved);
+        Assert.Equal(InputDevice.KeyboardMouse, session.LastDevice);
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, RightTrigger = 1f });
+        Assert.Equal(InputDevice.Gamepad, session.LastDevice);
+    }
+
+    /// <summary>What the host's device feed does each frame: the mouse is a pointer only while it is not captured.</summary>
+    private sealed class FrameFeed(DesktopBindings bindings, DeviceFrame f) : IDeviceFeed
+    {
+        public (int Width, int Height) ScreenSize => (1280, 720);
+
+        public void Feed(Runtime runtime, float dt)
+        {
+            runtime.Input.MousePosition = f.MousePosition;
+            runtime.Input.SetPointer(0, f.MousePosition, f.ClickHeld && !bindings.Captured);
+            bindings.Apply(runtime, f, dt);
+        }
     }
 }

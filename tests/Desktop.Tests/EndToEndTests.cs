@@ -51,7 +51,7 @@ public sealed class EndToEndTests : IDisposable
     public void A_counted_run_saves_its_last_frame_and_creates_the_profile_files()
     {
         var shot = Path.Combine(dir, "shots", "last.png");
-        var (code, output) = Run(true, "--demo", "--frames", "20", "--screenshot", shot, "--bench");
+        var (code, output) = Run(true, "--frames", "20", "--screenshot", shot, "--bench");
         Assert.True(code == 0, output);
         var png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

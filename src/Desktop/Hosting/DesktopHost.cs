@@ -6,14 +6,13 @@ using Rearguard.Desktop.Input;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Desktop.Hosting;
 
 /// <summary>The window and the one loop: poll input, tick the runtime, draw, feed the audio.</summary>
 internal sealed class DesktopHost
 {
-    public const int DemoScene = 90;
-
     private readonly HostOptions options;
     private readonly HostPaths paths;
     private readonly FileLog log;
@@ -46,6 +45,14 @@ internal sealed class DesktopHost
         var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
+        var runtime = new Runtime(services, seed);
+        var session = GameSetup.Configure(runtime, new SessionOptions { Seed = seed, Autoplay = options.Autoplay, NoAds = options.NoAds, StartScene = options.Scene });
+        if (options.Scene is { } scene && !session.HasScene(scene))
+        {
+            log.Error($"There is no scene {scene}.");
+            Console.Error.WriteLine($"rearguard: there is no scene {scene}.");
+            return 2;
+        }
 
         var fullscreen = options.Fullscreen ?? config.Fullscreen;
         var width = options.Width ?? config.Width;
@@ -110,21 +117,8 @@ internal sealed class DesktopHost
                 config.Save(configPath, log);
             };
 
-            var runtime = new Runtime(services, seed);
-            GameSetup.Configure(runtime);
-            GameOptions.Autoplay = options.Autoplay;
-            GameOptions.NoAds = options.NoAds;
-            if (options.Demo || !runtime.Scenes.IsRegistered(GameSetup.BootScene))
-            {
-                runtime.Scenes.Register(DemoScene, Demo.DemoScene.Build);
-                runtime.Launch(DemoScene);
-            }
-            else
-            {
-                runtime.Launch(GameSetup.BootScene);
-            }
-
-            Loop(runtime, world, canvases, audio, stats);
+            runtime.Launch(session.FirstScene);
+            Loop(runtime, session, world, canvases, audio, stats);
             if (options.Bench)
             {
                 log.Info($"Last frame: {world.Describe()}.");
@@ -151,44 +145,20 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>--scene waits until the boot scene has loaded the profile and moved on, then jumps.</summary>
-    private static int? OpenDevScene(Runtime runtime, int? scene)
+    private void Loop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
     {
-        if (scene is not { } n || runtime.Scenes.ActiveScene == GameSetup.BootScene || runtime.Scenes.PendingScene is not null)
-        {
-            return scene;
-        }
-
-        if (runtime.Scenes.ActiveScene != n)
-        {
-            runtime.Scenes.LoadScene(n);
-        }
-
-        return null;
-    }
-
-    private void Loop(Runtime runtime, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
-    {
-        var input = new DesktopInput();
+        var input = new DesktopInput(session, log);
         input.Bindings.MouseSensitivity = config.MouseSensitivity;
-        input.Bindings.IsPaused = static () => INGAMEscript.paused;
         var fixedStep = options.Frames is not null;
         var frames = 0;
         var clock = new Stopwatch();
-        var devScene = options.Demo ? null : options.Scene;
         while (!Raylib.WindowShouldClose())
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
             var dt = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             clock.Restart();
-            runtime.Input.BeginFrame();
-            input.Feed(runtime, dt);
-            var w = Raylib.GetRenderWidth();
-            var h = Raylib.GetRenderHeight();
-            runtime.Screen.Width = w;
-            runtime.Screen.Height = h;
-            runtime.Tick(dt);
-            devScene = OpenDevScene(runtime, devScene);
+            FrameDriver.RunFrame(runtime, dt, input);
+            var (w, h) = (runtime.Screen.Width, runtime.Screen.Height);
             var updateMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();

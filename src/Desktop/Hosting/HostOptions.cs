@@ -18,7 +18,6 @@ public sealed record HostOptions
           --frames N          quit after N frames (steps a fixed 1/60 s each)
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
-          --demo              open the built-in renderer demo scene (developer)
           --help              show this text
         """;
 
@@ -43,8 +42,6 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
 
     public int? Scene { get; init; }
-
-    public bool Demo { get; init; }
 
     public bool Help { get; init; }
 
@@ -72,9 +69,6 @@ public sealed record HostOptions
                     break;
                 case "--bench":
                     o = o with { Bench = true };
-                    break;
-                case "--demo":
-                    o = o with { Demo = true };
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };

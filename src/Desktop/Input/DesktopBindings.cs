@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Widgets;
@@ -7,8 +8,9 @@ using Rearguard.Platform.Widgets;
 namespace Rearguard.Desktop.Input;
 
 /// <summary>
-/// Keyboard, mouse-look and gamepad bindings for the named controls. A click into the mission's 3D view (one no
-/// widget takes) captures the mouse for looking and firing; Escape, pause, a scene change or losing focus let it go.
+/// Keyboard, mouse-look and gamepad bindings for the named controls the session lists. The mouse is captured for
+/// looking and firing only while the game wants it so: when it starts wanting it, or on a click into the view
+/// that no widget takes. Escape, pause, losing focus or the game's wish let it go.
 /// </summary>
 internal sealed class DesktopBindings
 {
@@ -23,17 +25,24 @@ internal sealed class DesktopBindings
     public const float LookExponent = 2f;
     public const float TriggerThreshold = 0.3f;
 
+    /// <summary>A pad stick moved this far counts as the gamepad taking over.</summary>
+    private const float PadActivity = 0.3f;
+
     private readonly List<LookPad> pads = [];
     private readonly List<Image> images = [];
-    private int scene = -1;
+    private readonly GameSession session;
     private bool swallowClick;
     private bool skipDelta;
+    private bool wasWanted;
+
+    public DesktopBindings(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        this.session = session;
+    }
 
     /// <summary>Multiplies <see cref="BaseUnitsPerPixel"/>; config.ini's mouse_sensitivity.</summary>
     public float MouseSensitivity { get; set; } = 1f;
-
-    /// <summary>Whether the game is paused; the cursor is let go so that the pause menu can be used.</summary>
-    public Func<bool>? IsPaused { get; set; }
 
     public bool Captured { get; private set; }
 
@@ -42,101 +51,125 @@ internal sealed class DesktopBindings
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var controls = runtime.Controls;
-        ExtraControls.Define(controls);
+        var names = session.Controls;
         UpdateCapture(runtime, f);
+        session.PointerCaptured = Captured;
+        session.LastDevice = LastDevice(f, session.LastDevice, Captured);
 
         // Typing a name must not walk or reload.
         var typing = runtime.Widgets.Selected is not null;
         var move = typing ? Vector2.Zero : new Vector2(Axis(f.Right, f.Left), Axis(f.Forward, f.Back));
-        controls.SetAxis(ControlSource.Keyboard, TouchControls.Joystick, move);
+        controls.SetAxis(ControlSource.Keyboard, names.Move, move);
 
         if (Captured)
         {
             if (!skipDelta)
             {
                 var look = new Vector2(f.MouseDelta.X, -f.MouseDelta.Y) * (BaseUnitsPerPixel * MouseSensitivity);
-                controls.AddAxis(ControlSource.Keyboard, TouchControls.Touchpad, look);
+                controls.AddAxis(ControlSource.Keyboard, names.Look, look);
             }
 
             skipDelta = false;
         }
 
         swallowClick &= f.ClickHeld;
-        controls.SetButton(ControlSource.Keyboard, TouchControls.FireButton, Captured && f.ClickHeld && !swallowClick);
+        controls.SetButton(ControlSource.Keyboard, names.Fire, Captured && f.ClickHeld && !swallowClick);
         if (!typing)
         {
-            Press(controls, f.ReloadKey, TouchControls.JumpButton);
-            Press(controls, f.SwitchKey || (f.Wheel != 0f && Captured), ExtraControls.SwitchButton);
-            Press(controls, f.PauseKey, ExtraControls.PauseButton);
+            Press(controls, f.ReloadKey, names.Reload);
+            Press(controls, f.SwitchKey || (f.Wheel != 0f && Captured), names.Switch);
+            Press(controls, f.PauseKey, names.Pause);
         }
 
-        ApplyGamepad(controls, f, dt);
+        ApplyGamepad(controls, names, f, dt);
     }
 
-    /// <summary>Whether the open scene's main camera rides on the player: the mission's view rather than a menu.</summary>
-    public static bool IsMissionView(Runtime runtime)
+    /// <summary>Which device drove this frame; a frame in which nothing happened keeps the last one.</summary>
+    internal static InputDevice LastDevice(in DeviceFrame f, InputDevice last, bool captured)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var cam = runtime.MainCamera;
-        return cam?.Transform.Parent is { } parent && parent.GameObject.Tag == "Player";
+        if (f.HasGamepad && (f.LeftStick.LengthSquared() > PadActivity * PadActivity || f.RightStick.LengthSquared() > PadActivity * PadActivity
+            || f.RightTrigger > TriggerThreshold || f.PadReload || f.PadSwitch || f.PadPause))
+        {
+            return InputDevice.Gamepad;
+        }
+
+        if (f.Forward || f.Back || f.Left || f.Right || f.ReloadKey || f.SwitchKey || f.PauseKey)
+        {
+            return InputDevice.KeyboardMouse;
+        }
+
+        if (f.ClickDown || f.MouseDelta != Vector2.Zero)
+        {
+            return captured ? InputDevice.KeyboardMouse : InputDevice.Pointer;
+        }
+
+        return last;
     }
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
 
-    private static void Press(TouchControls controls, bool pressed, string name)
+    private static void Press(TouchControls controls, bool pressed, string? name)
     {
-        if (pressed)
+        if (pressed && name is not null)
         {
             controls.PressButton(ControlSource.Keyboard, name);
         }
     }
 
-    private static void ApplyGamepad(TouchControls controls, in DeviceFrame f, float dt)
+    private static void ApplyGamepad(TouchControls controls, HostControls names, in DeviceFrame f, float dt)
     {
         if (!f.HasGamepad)
         {
-            controls.SetAxis(ControlSource.Gamepad, TouchControls.Joystick, Vector2.Zero);
-            controls.SetButton(ControlSource.Gamepad, TouchControls.FireButton, false);
+            controls.SetAxis(ControlSource.Gamepad, names.Move, Vector2.Zero);
+            controls.SetButton(ControlSource.Gamepad, names.Fire, false);
             return;
         }
 
         var move = StickShaping.Shape(f.LeftStick, StickDeadZone, 1f);
-        controls.SetAxis(ControlSource.Gamepad, TouchControls.Joystick, new Vector2(move.X, -move.Y));
+        controls.SetAxis(ControlSource.Gamepad, names.Move, new Vector2(move.X, -move.Y));
 
         // The controller turns a fixed angle per unit per frame; scaling by the step keeps degrees per second fixed.
         var look = StickShaping.Shape(f.RightStick, LookDeadZone, LookExponent) * (PadLookUnitsPerSecond * dt);
-        controls.AddAxis(ControlSource.Gamepad, TouchControls.Touchpad, new Vector2(look.X, -look.Y));
+        controls.AddAxis(ControlSource.Gamepad, names.Look, new Vector2(look.X, -look.Y));
 
-        controls.SetButton(ControlSource.Gamepad, TouchControls.FireButton, f.RightTrigger > TriggerThreshold);
-        if (f.PadReload)
-        {
-            controls.PressButton(ControlSource.Gamepad, TouchControls.JumpButton);
-        }
+        controls.SetButton(ControlSource.Gamepad, names.Fire, f.RightTrigger > TriggerThreshold);
+        PadPress(controls, f.PadReload, names.Reload);
+        PadPress(controls, f.PadSwitch, names.Switch);
+        PadPress(controls, f.PadPause, names.Pause);
+    }
 
-        if (f.PadSwitch)
+    private static void PadPress(TouchControls controls, bool pressed, string? name)
+    {
+        if (pressed && name is not null)
         {
-            controls.PressButton(ControlSource.Gamepad, ExtraControls.SwitchButton);
-        }
-
-        if (f.PadPause)
-        {
-            controls.PressButton(ControlSource.Gamepad, ExtraControls.PauseButton);
+            controls.PressButton(ControlSource.Gamepad, name);
         }
     }
 
     private void UpdateCapture(Runtime runtime, in DeviceFrame f)
     {
-        var sceneChanged = runtime.Scenes.ActiveScene != scene;
-        scene = runtime.Scenes.ActiveScene;
-        if (Captured && (f.EscapeKey || f.PauseKey || f.PadPause || !f.Focused || sceneChanged || IsPaused?.Invoke() == true))
+        var wanted = session.PointerWanted == PointerMode.Captured;
+        var becameWanted = wanted && !wasWanted;
+        wasWanted = wanted;
+        if (Captured && (!wanted || f.EscapeKey || f.PauseKey || f.PadPause || !f.Focused))
         {
             Captured = false;
+            return;
         }
-        else if (!Captured && f.ClickDown && f.Focused && !(IsPaused?.Invoke() ?? false) && ClickReachesView(runtime, f.MousePosition) && IsMissionView(runtime))
+
+        if (Captured || !wanted || !f.Focused || f.EscapeKey || f.PauseKey)
+        {
+            return;
+        }
+
+        // Play starting (or resuming) takes the mouse at once, unless fingers drive the game; otherwise it takes
+        // a click into the open view.
+        var clickIntoView = f.ClickDown && ClickReachesView(runtime, f.MousePosition);
+        if ((becameWanted && session.LastDevice != InputDevice.Touch) || clickIntoView)
         {
             Captured = true;
             // The click that captures does not fire, and the jump of the cursor into the window is no look.
-            swallowClick = true;
+            swallowClick = f.ClickHeld;
             skipDelta = true;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Desktop.Input;
 
@@ -8,7 +9,7 @@ namespace Rearguard.Desktop.Input;
 /// Feeds the runtime's input state from the keyboard, the mouse (pointer 0) and touch points (1 and up), and the
 /// named controls through <see cref="DesktopBindings"/>. While the mouse is captured for looking it is no pointer.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDeviceFeed
 {
     private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
     [
@@ -25,7 +26,17 @@ internal sealed class DesktopInput
 
     private readonly bool[] touchSeen = new bool[InputState.MaxPointers];
 
-    public DesktopBindings Bindings { get; } = new();
+    private readonly ILog log;
+
+    public DesktopInput(GameSession session, ILog log)
+    {
+        Bindings = new DesktopBindings(session);
+        this.log = log;
+    }
+
+    public DesktopBindings Bindings { get; }
+
+    public (int Width, int Height) ScreenSize => (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>The F12 key went down in this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
@@ -76,10 +87,12 @@ internal sealed class DesktopInput
             if (Bindings.Captured)
             {
                 Raylib.DisableCursor();
+                log.Info("Pointer captured.");
             }
             else
             {
                 Raylib.EnableCursor();
+                log.Info("Pointer released.");
             }
         }
 

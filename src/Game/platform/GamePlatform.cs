@@ -1,4 +1,5 @@
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game;
 
@@ -9,6 +10,7 @@ namespace Rearguard.Game;
 public static class GamePlatform
 {
     private static Runtime? current;
+    private static SessionKeeper? keeper;
 
     /// <summary>The runtime the game was last configured on.</summary>
     public static Runtime Runtime => current ?? throw new InvalidOperationException("The game has not been configured on a runtime.");
@@ -19,5 +21,16 @@ public static class GamePlatform
 
     public static ILog Log => Runtime.Services.Log;
 
-    internal static void Attach(Runtime runtime) => current = runtime;
+    public static bool HasSession => keeper is not null;
+
+    /// <summary>The host's session of the current runtime.</summary>
+    public static GameSession Session => Keeper.Session;
+
+    internal static SessionKeeper Keeper => keeper ?? throw new InvalidOperationException("The game has no session.");
+
+    internal static void Attach(Runtime runtime)
+    {
+        current = runtime;
+        keeper = runtime.FindSystem<SessionKeeper>();
+    }
 }

@@ -1,4 +1,6 @@
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Testing;
 
@@ -28,18 +30,20 @@ public sealed class HeadlessGame
             UrlOpener = new RecordingUrlOpener(log),
         };
         Runtime = new Runtime(services, seed);
-        GameSetup.Configure(Runtime);
+        Session = GameSetup.Configure(Runtime, new SessionOptions { Seed = seed });
         Controls = new HeadlessControls(Runtime.Controls);
-        GameOptions.Autoplay = false;
         Runtime.Audio.RecordPlays = true;
     }
 
     /// <summary>When set, the built-in bot plays every mission opened from now on.</summary>
     public bool Bot
     {
-        get => GameOptions.Autoplay;
-        set => GameOptions.Autoplay = value;
+        get => Session.Options.Autoplay;
+        set => Session.Options.Autoplay = value;
     }
+
+    /// <summary>What the game tells its host: the pointer it wants, whether the mission view is up.</summary>
+    public GameSession Session { get; }
 
     /// <summary>The named controls ("Joystick", "Touchpad", "jumpBtn", "fireBtn"), driven as a player would.</summary>
     public HeadlessControls Controls { get; }
@@ -78,8 +82,7 @@ public sealed class HeadlessGame
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Input.BeginFrame();
-            Runtime.Tick(dt);
+            FrameDriver.RunFrame(Runtime, dt, Devices);
         }
     }
 
@@ -115,11 +118,23 @@ public sealed class HeadlessGame
     /// <summary>Returns every game global to its initial value, as a fresh process would have it.</summary>
     public void ResetStatics() => GameGlobals.ResetAll();
 
-    /// <summary>Presses the back key for the next frame.</summary>
+    /// <summary>The screen, the back key and the pointer of this host.</summary>
+    public HeadlessDevices Devices { get; } = new();
+
+    /// <summary>Presses the back key and runs the frame that sees it.</summary>
     public void PressBack()
     {
-        Runtime.Input.BeginFrame();
-        Runtime.Input.BackKeyDown = true;
-        Runtime.Tick(1f / 60f);
+        Devices.PressBack();
+        Step();
+    }
+
+    /// <summary>A press and release on the named active widget, with the mouse, as a player would click it.</summary>
+    public void Click(string name)
+    {
+        Devices.Queue(PointerScript.Click(Runtime, name));
+        while (Devices.PointerBusy)
+        {
+            Step();
+        }
     }
 }

@@ -110,6 +110,21 @@ public sealed class Runtime
         throw new InvalidOperationException($"No {typeof(T).Name} in this runtime.");
     }
 
+    /// <summary>The system of this type, or null when the runtime has none.</summary>
+    public T? FindSystem<T>()
+        where T : RuntimeSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
     public T AddSystem<T>(T system)
         where T : RuntimeSystem
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Widgets;
 
@@ -6,7 +7,7 @@ namespace Rearguard.Platform.Widgets;
 /// A scripted pointer for tests and the headless host: a list of per-frame positions (held or not) fed into the
 /// runtime's input one frame at a time. Widget names are looked up when a step is added.
 /// </summary>
-public sealed class PointerScript
+public sealed class PointerScript : IDeviceFeed
 {
     private readonly List<(Vector2 Position, bool Held)> steps = [];
     private int next;
@@ -104,14 +105,17 @@ public sealed class PointerScript
         }
     }
 
+    /// <summary>The screen keeps the size the runtime has.</summary>
+    public (int Width, int Height) ScreenSize => (Runtime.Screen.Width, Runtime.Screen.Height);
+
+    void IDeviceFeed.Feed(Runtime runtime, float dt) => FeedFrame();
+
     /// <summary>Runs frames of <paramref name="dt"/> until every step has been fed.</summary>
     public void Run(float dt = 1f / 60f)
     {
         while (!IsDone)
         {
-            Runtime.Input.BeginFrame();
-            FeedFrame();
-            Runtime.Tick(dt);
+            FrameDriver.RunFrame(Runtime, dt, this);
         }
     }
 }

@@ -68,7 +68,8 @@ public static class MissionBuilder
                 (templates[0], templates[1], templates[2], templates[3], templates[4], templates[5]);
         }
 
-        if (GameOptions.Autoplay)
+        rig.Player.AddComponent<MissionView>();
+        if (GamePlatform.HasSession && GamePlatform.Session.Options.Autoplay)
         {
             rig.Player.AddComponent<Bot.AutoPlayer>();
         }

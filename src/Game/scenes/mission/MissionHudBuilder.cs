@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rearguard.Game.Art.Ui;
+using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
-using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
@@ -43,7 +43,8 @@ public static class MissionHudBuilder
         var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(500f, 64f), "WAVE 1", 52f);
         wave.GameObject.GetComponent<RectTransform>()!.Pivot = TopCenter;
 
-        OnScreenLayout.Build(runtime, hud.Transform);
+        var touch = OnScreenLayout.Build(runtime, hud.Transform);
+        hud.AddComponent<OnScreenVisibility>().controls = touch.Root;
 
         // Crosshair and hit marker, centre.
         Crosshair(runtime, hud.Transform);
@@ -67,6 +68,7 @@ public static class MissionHudBuilder
         // Pause menu.
         var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
         pause.AddComponent<RectTransform>().Stretch();
+        pause.AddComponent<FreesPointer>();
         UiFactory.FullScreen(runtime, "PauseShade", pause.Transform, new Color(0f, 0f, 0f, 0.55f));
         UiFactory.Label(runtime, "PausedTitle", pause.Transform, Center, new Vector2(0f, -170f), new Vector2(800f, 110f), "PAUSED", 96f);
         var resume = UiFactory.Button(runtime, "ResumeButton", pause.Transform, Center, new Vector2(0f, 0f), new Vector2(360f, 90f), "RESUME", static () => { }, 40f);
@@ -76,6 +78,7 @@ public static class MissionHudBuilder
         // Death panel.
         var death = runtime.CreateObject("DeathPanel", canvas.Transform);
         death.AddComponent<RectTransform>().Stretch();
+        death.AddComponent<FreesPointer>();
         UiFactory.FullScreen(runtime, "DeathShade", death.Transform, new Color(0.25f, 0f, 0f, 0.45f));
         UiFactory.Label(runtime, "DeathTitle", death.Transform, Center, new Vector2(0f, -160f), new Vector2(1000f, 110f), "KILLED IN ACTION", 90f);
         var summary = UiFactory.Label(runtime, "DeathSummary", death.Transform, Center, new Vector2(0f, -60f), new Vector2(1000f, 60f), "", 34f, UiFactory.AccentText);

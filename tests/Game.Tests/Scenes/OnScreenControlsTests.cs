@@ -1,9 +1,11 @@
 using System.Numerics;
+using Rearguard.Game.Scenes.Mission.Controls;
+using Rearguard.Platform;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Platform.Tests.Input.OnScreen;
+namespace Rearguard.Game.Tests.Scenes;
 
 public class OnScreenControlsTests
 {
@@ -16,6 +18,7 @@ public class OnScreenControlsTests
     {
         rt.Screen.Width = 1280;
         rt.Screen.Height = 720;
+        MissionControls.Define(rt.Controls);
         rt.Scenes.Register(0, r => layout = OnScreenLayout.Build(r, r.CreateObject("Canvas").AddComponent<Canvas>().Transform));
         rt.Launch(0);
         rt.Tick(Dt);
@@ -113,12 +116,12 @@ public class OnScreenControlsTests
 
         Frame((0, reload, true), (1, pause, true));
         Assert.True(Controls.GetButtonDown("jumpBtn"));
-        Assert.True(Controls.GetButtonDown(ExtraControls.PauseButton));
+        Assert.True(Controls.GetButtonDown(MissionControls.PauseButton));
         Assert.Equal(1, pauses);
 
         Frame((0, reload, true), (1, pause, true));
         Assert.False(Controls.GetButton("jumpBtn"));
-        Assert.False(Controls.GetButton(ExtraControls.PauseButton));
+        Assert.False(Controls.GetButton(MissionControls.PauseButton));
         Assert.Equal(1, pauses);
 
         Frame((0, reload, false), (1, pause, false));

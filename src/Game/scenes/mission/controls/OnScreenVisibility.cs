@@ -1,0 +1,33 @@
+using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
+
+namespace Rearguard.Game.Scenes.Mission.Controls;
+
+/// <summary>
+/// Shows the on-screen controls while touch or a free pointer drives the mission and hides them while keys, the
+/// captured mouse or a gamepad do, so that they never cover the view of a desktop player.
+/// </summary>
+public sealed class OnScreenVisibility : Component
+{
+    public GameObject? controls;
+
+    public static bool Wanted(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        return session.LastDevice == InputDevice.Touch || (session.LastDevice == InputDevice.Pointer && !session.PointerCaptured);
+    }
+
+    public override void Update()
+    {
+        if (controls is null || !GamePlatform.HasSession)
+        {
+            return;
+        }
+
+        var wanted = Wanted(GamePlatform.Session);
+        if (controls.ActiveSelf != wanted)
+        {
+            controls.SetActive(wanted);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Rearguard.Platform.Hosting;
+
+/// <summary>
+/// The seam between a host and the game. The host hands in its options and reports what its devices are doing;
+/// the game keeps the rest current every frame, and the host reads it after each tick. The host needs nothing
+/// else of the game: no component, tag, scene number or static.
+/// </summary>
+public sealed class GameSession
+{
+    public GameSession(SessionOptions options, HostControls controls, int firstScene)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(controls);
+        Options = options;
+        Controls = controls;
+        FirstScene = firstScene;
+    }
+
+    // ---- Host to game ----
+
+    public SessionOptions Options { get; }
+
+    /// <summary>The device that last drove the game; the on-screen controls show for touch and a free pointer.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Touch;
+
+    /// <summary>The host holds the mouse for looking.</summary>
+    public bool PointerCaptured { get; set; }
+
+    // ---- Game to host ----
+
+    /// <summary>The scene the host launches.</summary>
+    public int FirstScene { get; }
+
+    /// <summary>Which named controls the host's device bindings press.</summary>
+    public HostControls Controls { get; }
+
+    /// <summary>Captured only while the mission is being played; free over every menu, panel, dialog and advert.</summary>
+    public PointerMode PointerWanted { get; set; }
+
+    /// <summary>The mission's first-person view, with its HUD and on-screen controls, is up.</summary>
+    public bool MissionViewUp { get; set; }
+
+    /// <summary>Whether a scene of this number exists, for a host that takes one from its command line.</summary>
+    public Func<int, bool> HasScene { get; init; } = static _ => false;
+}

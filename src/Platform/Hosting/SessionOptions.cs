@@ -1,0 +1,17 @@
+namespace Rearguard.Platform.Hosting;
+
+/// <summary>How the host launched the game: handed to the game once, before the first scene opens.</summary>
+public sealed class SessionOptions
+{
+    /// <summary>Seed of the runtime's one random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The built-in bot plays the missions. Settable so that a test can hand a running game to the bot.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>No adverts are offered.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>A developer's jump: the scene to open once the boot has loaded the profile, instead of the menu.</summary>
+    public int? StartScene { get; init; }
+}
