@@ -40,6 +40,14 @@ public sealed class GameSession
     /// <summary>The mission's first-person view, with its HUD and on-screen controls, is up.</summary>
     public bool MissionViewUp { get; set; }
 
+    /// <summary>
+    /// The host is about to end the process (window closed, SIGTERM): the game banks and saves what a player would
+    /// expect kept. The host calls <see cref="Close"/> once, then flushes the store.
+    /// </summary>
+    public event Action? Closing;
+
+    public void Close() => Closing?.Invoke();
+
     /// <summary>Whether a scene of this number exists, for a host that takes one from its command line.</summary>
     public Func<int, bool> HasScene { get; init; } = static _ => false;
 }

@@ -1,0 +1,9 @@
+namespace Rearguard.Platform.Adverts;
+
+/// <summary>How a shown advert ended.</summary>
+public enum AdvertResult
+{
+    Finished,
+    Skipped,
+    Failed,
+}
