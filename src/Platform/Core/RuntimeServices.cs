@@ -10,4 +10,7 @@ public sealed class RuntimeServices
     public IQualitySettings Quality { get; init; } = new QualitySettings();
 
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+
+    /// <summary>Video adverts; settable so that a game can put in the service that draws with its own art.</summary>
+    public Adverts.IAdvertService Adverts { get; set; } = new Adverts.NoAdverts();
 }
