@@ -152,7 +152,8 @@ internal sealed class DesktopHost
         var fixedStep = options.Frames is not null;
         var frames = 0;
         var clock = new Stopwatch();
-        while (!Raylib.WindowShouldClose())
+        using var stop = new StopSignals();
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
             var dt = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
@@ -191,6 +192,13 @@ internal sealed class DesktopHost
             }
         }
 
+        if (stop.Requested)
+        {
+            log.Info("Asked to stop; closing.");
+        }
+
+        // Whatever ends the process, the game first keeps what the player earned.
+        session.Close();
         if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
         {
             log.Info($"The window closed before the last frame; no screenshot written to {path}.");

@@ -19,7 +19,14 @@ public sealed class HeadlessGame
 
     /// <summary>A game over a store of the caller's choosing, e.g. a file-backed profile for persistence tests.</summary>
     public HeadlessGame(int seed, MemoryPreferences preferences)
+        : this(seed, preferences, new SessionOptions { Seed = seed })
     {
+    }
+
+    /// <summary>A game launched with the host options of the caller's choosing.</summary>
+    public HeadlessGame(int seed, MemoryPreferences preferences, SessionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         log = new MemoryLog();
         Prefs = preferences;
         var services = new RuntimeServices
@@ -30,7 +37,7 @@ public sealed class HeadlessGame
             UrlOpener = new RecordingUrlOpener(log),
         };
         Runtime = new Runtime(services, seed);
-        Session = GameSetup.Configure(Runtime, new SessionOptions { Seed = seed });
+        Session = GameSetup.Configure(Runtime, options);
         Controls = new HeadlessControls(Runtime.Controls);
         Runtime.Audio.RecordPlays = true;
     }

@@ -1,0 +1,95 @@
+using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
+
+namespace Rearguard.Game.Tests.Scenes;
+
+public class SessionTests
+{
+    private static HeadlessGame Mission()
+    {
+        var game = new HeadlessGame(1);
+        game.ResetStatics();
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step(3);
+        return game;
+    }
+
+    [Fact]
+    public void TheMenuLeavesThePointerFreeAndPlayCapturesIt()
+    {
+        var game = new HeadlessGame(1);
+        game.ResetStatics();
+        game.Start();
+        game.Step(3);
+        Assert.Equal(GameSetup.MenuScene, game.ActiveScene);
+        Assert.Equal(PointerMode.Free, game.Session.PointerWanted);
+        Assert.False(game.Session.MissionViewUp);
+
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step(3);
+        Assert.Equal(PointerMode.Captured, game.Session.PointerWanted);
+        Assert.True(game.Session.MissionViewUp);
+    }
+
+    [Fact]
+    public void ThePauseMenuFreesThePointerAndItsResumeButtonClickedWithTheMouseTakesItBack()
+    {
+        var game = Mission();
+        game.PressBack();
+        game.Step();
+        Assert.True(INGAMEscript.paused);
+        Assert.Equal(PointerMode.Free, game.Session.PointerWanted);
+        Assert.True(game.Session.MissionViewUp);
+
+        game.Click("ResumeButton");
+        game.Step();
+        Assert.False(INGAMEscript.paused);
+        Assert.Null(game.Find("PauseMenu"));
+        Assert.Equal(PointerMode.Captured, game.Session.PointerWanted);
+    }
+
+    [Fact]
+    public void DeathFreesThePointerAndTakesTheMissionViewDown()
+    {
+        var game = Mission();
+        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
+        game.Step(2);
+        Assert.Equal(PointerMode.Free, game.Session.PointerWanted);
+        Assert.False(game.Session.MissionViewUp);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Touch, false, true)]
+    [InlineData(InputDevice.Pointer, false, true)]
+    [InlineData(InputDevice.Pointer, true, false)]
+    [InlineData(InputDevice.KeyboardMouse, true, false)]
+    [InlineData(InputDevice.KeyboardMouse, false, false)]
+    [InlineData(InputDevice.Gamepad, false, false)]
+    public void TheOnScreenControlsShowOnlyForTouchAndAFreePointer(InputDevice device, bool captured, bool shown)
+    {
+        var game = Mission();
+        game.Session.LastDevice = device;
+        game.Session.PointerCaptured = captured;
+        game.Step();
+        Assert.Equal(shown, game.Find("FireButton") is not null);
+        Assert.Equal(shown, game.Find("Joystick") is not null || game.Find("PauseButton") is not null);
+    }
+
+    [Fact]
+    public void ADevelopersStartSceneOpensOnceTheBootHasReachedTheMenu()
+    {
+        var game = new HeadlessGame(1, new MemoryPreferences(), new SessionOptions { StartScene = GameSetup.MissionScene });
+        var session = game.Session;
+        game.ResetStatics();
+        game.Start();
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 1f));
+        Assert.True(session.HasScene(GameSetup.MissionScene));
+        Assert.False(session.HasScene(99));
+
+        // Once there, going back to the menu stays in the menu.
+        game.LoadScene(GameSetup.MenuScene);
+        game.Step(3);
+        Assert.Equal(GameSetup.MenuScene, game.ActiveScene);
+    }
+}
