@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Bench;
 
@@ -35,7 +36,7 @@ public class AudioMixBenchmarks
             source.Play();
         }
 
-        runtime.Tick(1f / 60f);
+        FrameDriver.RunFrame(runtime, 1f / 60f);
     }
 
     [Benchmark]

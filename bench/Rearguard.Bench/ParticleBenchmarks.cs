@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rearguard.Platform;
 using Rearguard.Platform.Particles;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Bench;
 
@@ -34,7 +35,7 @@ public class ParticleBenchmarks
             burst = fx;
         }
 
-        runtime.Tick(1f / 60f);
+        FrameDriver.RunFrame(runtime, 1f / 60f);
     }
 
     [Benchmark]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Desktop.Tests;
 
@@ -27,7 +28,7 @@ public class StaticBatcherTests
 
     private void Frame()
     {
-        runtime.Tick(1f / 60);
+        FrameDriver.RunFrame(runtime, 1f / 60);
         renderers.Clear();
         runtime.FindObjectsOfType(renderers);
         batcher.Update(renderers, dynamic);
@@ -137,7 +138,7 @@ public class StaticBatcherSizeTests
             o.AddComponent<MeshRenderer>().Mesh = mesh;
         }
 
-        runtime.Tick(1f / 60);
+        FrameDriver.RunFrame(runtime, 1f / 60);
         runtime.FindObjectsOfType(renderers);
         var batcher = new StaticBatcher();
         batcher.Update(renderers, []);

@@ -1,6 +1,7 @@
 using Examples;
 using Rearguard.Game;
 using Rearguard.Platform.Audio;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Combat;
 
@@ -102,7 +103,7 @@ public class FiringTests
         scrstrileni.naboje = inMagazine;
         scrstrileni.nabojevkapse = reserve;
         f.Game.Controls.Press("jumpBtn");
-        f.Game.Runtime.Tick(1f / 60); // no arsenal frame in between that could reload by itself
+        FrameDriver.RunFrame(f.Game.Runtime, 1f / 60); // no arsenal frame in between that could reload by itself
         Assert.Equal((magazineAfter, reserveAfter), (scrstrileni.naboje, scrstrileni.nabojevkapse));
         Assert.Equal(starts, ReloadScript.ReloadIt);
     }

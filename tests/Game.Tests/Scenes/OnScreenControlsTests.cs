@@ -4,6 +4,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Widgets;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Scenes;
 
@@ -21,23 +22,14 @@ public class OnScreenControlsTests
         MissionControls.Define(rt.Controls);
         rt.Scenes.Register(0, r => layout = OnScreenLayout.Build(r, r.CreateObject("Canvas").AddComponent<Canvas>().Transform));
         rt.Launch(0);
-        rt.Tick(Dt);
+        FrameDriver.RunFrame(rt, Dt);
     }
 
     private Vector2 StickCenter => WidgetSystem.ScreenCenterOf(layout.Stick.GameObject);
 
     private TouchControls Controls => rt.Controls;
 
-    private void Frame(params (int Id, Vector2 At, bool Held)[] pointers)
-    {
-        rt.Input.BeginFrame();
-        foreach (var (id, at, held) in pointers)
-        {
-            rt.Input.SetPointer(id, at, held);
-        }
-
-        rt.Tick(Dt);
-    }
+    private void Frame(params (int Id, Vector2 At, bool Held)[] pointers) => FrameDriver.RunFrame(rt, Dt, new Fingers(pointers));
 
     [Fact]
     public void StickFollowsTheFingerStopsAtTheRimAndZeroesOnRelease()
@@ -161,4 +153,17 @@ public class OnScreenControlsTests
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Fingers((int Id, Vector2 At, bool Held)[] pointers) : IDeviceFeed
+    {
+        public (int Width, int Height) ScreenSize => (1280, 720);
+
+        public void Feed(Runtime runtime, float dt)
+        {
+            foreach (var (id, at, held) in pointers)
+            {
+                runtime.Input.SetPointer(id, at, held);
+            }
+        }
+    }
 }

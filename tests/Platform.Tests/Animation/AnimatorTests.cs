@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rearguard.Platform.Animation;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Animation;
 
@@ -20,7 +21,7 @@ public class AnimatorTests
     {
         for (var i = 0; i < frames; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
         }
     }
 
@@ -133,7 +134,7 @@ public class AnimatorTests
         for (var i = 0; i < 30; i++)
         {
             a.SetBool("kick", true);
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
         }
 
         Assert.Equal(1f, a.TimeSinceChanged("kick"), 3);

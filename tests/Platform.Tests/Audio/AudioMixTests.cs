@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Audio;
 using static Rearguard.Platform.Tests.Audio.AudioTestKit;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Audio;
 
@@ -139,7 +140,7 @@ public class AudioMixTests
         Assert.True(left > 0.45f && right < 0.15f, $"left {left}, right {right}");
 
         source.Transform.Position = new Vector3(0f, 0f, -1f);
-        runtime.Tick(Dt);
+        FrameDriver.RunFrame(runtime, Dt);
         var buffer = new float[2 * 64];
         runtime.Audio.Mix(buffer, AudioClip.DefaultSampleRate);
         // The gain glides over one buffer; by its end the source is on the right.

@@ -1,4 +1,5 @@
 using Rearguard.Platform.Audio;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Audio;
 
@@ -33,7 +34,7 @@ internal static class AudioTestKit
     {
         for (var i = 0; i < frames; i++)
         {
-            runtime.Tick(Dt);
+            FrameDriver.RunFrame(runtime, Dt);
         }
     }
 }

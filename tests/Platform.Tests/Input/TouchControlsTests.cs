@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform;
 using Rearguard.Platform.Input;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Input;
 
@@ -20,16 +21,16 @@ public class TouchControlsTests
         var rt = Ready();
         var c = rt.Controls;
         c.SetButton(ControlSource.Keyboard, "fireBtn", true);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.True(c.GetButtonDown("fireBtn") && c.GetButton("fireBtn"));
         c.SetButton(ControlSource.OnScreen, "fireBtn", true);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.False(c.GetButtonDown("fireBtn"));
         c.SetButton(ControlSource.Keyboard, "fireBtn", false);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.True(c.GetButton("fireBtn"));
         c.SetButton(ControlSource.OnScreen, "fireBtn", false);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.False(c.GetButton("fireBtn"));
     }
 
@@ -38,9 +39,9 @@ public class TouchControlsTests
     {
         var rt = Ready();
         rt.Controls.PressButton(ControlSource.Script, "jumpBtn");
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.False(rt.Controls.GetButton("jumpBtn"));
     }
 
@@ -52,15 +53,15 @@ public class TouchControlsTests
         c.SetAxis(ControlSource.Keyboard, "Joystick", new Vector2(1, 1));
         c.AddAxis(ControlSource.OnScreen, "Touchpad", new Vector2(3, -2));
         c.AddAxis(ControlSource.OnScreen, "Touchpad", new Vector2(1, 0));
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.Equal(1f, c.GetAxis("Joystick").Length(), 4);
         Assert.Equal(new Vector2(4, -2), c.GetAxis("Touchpad"));
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.Equal(Vector2.Zero, c.GetAxis("Touchpad"));
         // A scripted value holds like a stick until it is changed.
         c.SetAxis(ControlSource.Script, "Touchpad", new Vector2(0.5f, 0));
-        rt.Tick(1f / 60);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.Equal(new Vector2(0.5f, 0), c.GetAxis("Touchpad"));
     }
 
@@ -69,7 +70,7 @@ public class TouchControlsTests
     {
         var rt = Ready();
         rt.Controls.SetButton(ControlSource.Script, "nothing", true);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.False(rt.Controls.GetButton("nothing"));
         Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("nothing"));
     }

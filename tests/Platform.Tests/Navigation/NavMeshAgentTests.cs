@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Navigation;
 using static Rearguard.Platform.Tests.Navigation.NavWorld;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Navigation;
 
@@ -45,8 +46,8 @@ public class NavMeshAgentTests
         var agent = Agent(rt, Vector3.Zero);
         agent.StoppingDistance = 3f;
         agent.Destination = new Vector3(10f, 0f, 0f);
-        rt.Tick(Dt);
-        rt.Tick(Dt);
+        FrameDriver.RunFrame(rt, Dt);
+        FrameDriver.RunFrame(rt, Dt);
         Assert.True(agent.HasPath);
         Assert.True(agent.Velocity.X > 3.9f);
         Run(rt, 0.3f);
@@ -236,7 +237,7 @@ public class NavMeshAgentTests
                 a.Destination = target;
             }
 
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
         }
 
         // The target moves every frame, yet the last leg is stretched while it stays in sight: far fewer

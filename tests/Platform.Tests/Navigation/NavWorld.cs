@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Physics;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Navigation;
 
@@ -53,7 +54,7 @@ internal static class NavWorld
         var t = 0f;
         while (t < maxSeconds && !Array.TrueForAll(agents, a => a.HasArrived))
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             t += Dt;
         }
 
@@ -64,7 +65,7 @@ internal static class NavWorld
     {
         for (var t = 0f; t < seconds; t += Dt)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             eachFrame?.Invoke();
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Particles;
 using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Particles;
 
@@ -25,7 +26,7 @@ public class ParticleSystemTests
     {
         for (var i = 0; i < frames; i++)
         {
-            runtime.Tick(Dt);
+            FrameDriver.RunFrame(runtime, Dt);
         }
     }
 
@@ -39,7 +40,7 @@ public class ParticleSystemTests
         fx.Transform.Rotation = MathEx.Euler(0f, 90f, 0f);
 
         fx.Play();
-        runtime.Tick(Dt);
+        FrameDriver.RunFrame(runtime, Dt);
         Assert.Equal(5, fx.Live.Length);
         // The frame of the burst shows it as born.
         Assert.All(fx.Live.ToArray(), p => Assert.Equal((0f, new Vector3(1f, 2f, 3f)), (p.Age, p.Position)));
@@ -74,7 +75,7 @@ public class ParticleSystemTests
             f.EndColor = new Color(0f, 0.5f, 1f, 0f);
         });
         fx.Play();
-        runtime.Tick(Dt);
+        FrameDriver.RunFrame(runtime, Dt);
         Assert.Equal(0.2f, fx.Live[0].Size);
 
         Ticks(runtime, 5);
@@ -169,7 +170,7 @@ public class ParticleSystemTests
         fx.Play();
         Ticks(runtime, 3);
         fx.Play();
-        runtime.Tick(Dt);
+        FrameDriver.RunFrame(runtime, Dt);
 
         Assert.Equal(8, fx.LiveCount);
         var ages = new float[8];
@@ -204,7 +205,7 @@ public class ParticleSystemTests
         b.Play();
         Assert.Equal(0, b.LiveCount);
         runtime.Destroy(a.GameObject);
-        runtime.Tick(Dt);
+        FrameDriver.RunFrame(runtime, Dt);
         Assert.Empty(runtime.Particles.Systems);
     }
 

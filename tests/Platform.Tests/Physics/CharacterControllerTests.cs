@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Physics;
 using static Rearguard.Platform.Tests.Physics.PhysicsScene;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Physics;
 
@@ -62,7 +63,7 @@ public class CharacterControllerTests
 
         for (var i = 0; i < 50; i++)
         {
-            rt.Tick(0.02f);
+            FrameDriver.RunFrame(rt, 0.02f);
         }
 
         Assert.True(cc.IsGrounded);

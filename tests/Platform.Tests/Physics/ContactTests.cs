@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Physics;
 using static Rearguard.Platform.Tests.Physics.PhysicsScene;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Physics;
 
@@ -42,7 +43,7 @@ public class ContactTests
         // 3 units per second from 4 m: the roof is touched from 0.17 s to 0.67 s, the ground from 1.17 s.
         for (var frame = 0; frame < 300; frame++)
         {
-            rt.Tick(1f / 60);
+            FrameDriver.RunFrame(rt, 1f / 60);
         }
 
         Assert.Equal(1, crate.Count("enter mapprops"));
@@ -72,21 +73,21 @@ public class ContactTests
             box = crate.GetComponent<BoxCollider>()!;
         });
 
-        rt.Tick(0.02f);
-        rt.Tick(0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
         Assert.Equal(["enter mapprops", "stay mapprops"], crate.Entries);
 
         box.Enabled = false;
-        rt.Tick(0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
         box.Enabled = true;
-        rt.Tick(0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
         Assert.Equal(["enter mapprops", "stay mapprops", "enter mapprops"], crate.Entries);
 
         // Destruction comes at the end of the frame, after that frame's step.
         rt.Destroy(box);
-        rt.Tick(0.02f);
-        rt.Tick(0.02f);
-        rt.Tick(0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
+        FrameDriver.RunFrame(rt, 0.02f);
         Assert.Equal(["enter mapprops", "stay mapprops", "enter mapprops", "stay mapprops"], crate.Entries);
     }
 
@@ -110,7 +111,7 @@ public class ContactTests
         // Through the zone and out the far side: 7 units per second for 1.5 s.
         for (var frame = 0; frame < 90; frame++)
         {
-            rt.Tick(1f / 60);
+            FrameDriver.RunFrame(rt, 1f / 60);
         }
 
         Assert.True(cc.Transform.Position.Z > 6f, "the trigger must not block");
@@ -121,7 +122,7 @@ public class ContactTests
         cc.GameObject.GetComponent<Walker>()!.Direction = -Vector3.UnitZ;
         for (var frame = 0; frame < 90; frame++)
         {
-            rt.Tick(1f / 60);
+            FrameDriver.RunFrame(rt, 1f / 60);
         }
 
         Assert.Equal(["trigger Player", "trigger Player"], zone.Entries);
@@ -139,7 +140,7 @@ public class ContactTests
 
         for (var frame = 0; frame < 60; frame++)
         {
-            rt.Tick(1f / 60);
+            FrameDriver.RunFrame(rt, 1f / 60);
         }
 
         // The trigger is on a child; the body's object hears it too, once.
@@ -163,7 +164,7 @@ public class ContactTests
 
         for (var frame = 0; frame < 200; frame++)
         {
-            rt.Tick(1f / 50);
+            FrameDriver.RunFrame(rt, 1f / 50);
         }
 
         // Resting on the slope (height 0.05 x), sunk no deeper than the contact slop, and barely slid.
@@ -187,7 +188,7 @@ public class ContactTests
             Box(r, "zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f), tag: "zone").IsTrigger = true;
         });
 
-        rt.Tick(0.1f);
+        FrameDriver.RunFrame(rt, 0.1f);
         Assert.Empty(wall.Entries);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Physics;
 using static Rearguard.Platform.Tests.Physics.PhysicsScene;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Physics;
 
@@ -198,7 +199,7 @@ public class RaycastTests
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, LayerMask.Everything));
 
         rt.Destroy(box.GameObject);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, LayerMask.Everything));
         Assert.Equal(0, physics.ColliderCount);
     }
@@ -220,7 +221,7 @@ public class RaycastTests
         Assert.Equal(3, rt.Physics.ColliderCount);
 
         rt.Destroy(original.GameObject);
-        rt.Tick(1f / 60);
+        FrameDriver.RunFrame(rt, 1f / 60);
         Assert.True(rt.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, LayerMask.Everything));
         Assert.Same(copy, hit.GameObject);
         Assert.Equal(9.5f, hit.Distance, 3);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Art.Models;
 
@@ -13,7 +14,7 @@ internal static class ArtTestKit
         var frames = (int)MathF.Round(seconds * 60f);
         for (var i = 0; i < frames; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
         }
     }
 

@@ -3,6 +3,7 @@ using Rearguard.Game.Art.Models.Soldiers;
 using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using static Rearguard.Game.Tests.Art.Models.ArtTestKit;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Art.Models;
 
@@ -120,7 +121,7 @@ public class SoldierModelTests
         var grips = (Right: SoldierMeshes.Get(3).RightGrip, Left: SoldierMeshes.Get(3).LeftGrip);
         for (var i = 0; i < 40; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             Assert.True(Vector3.Distance(Hand(rig, "RightForearm"), rig.Gun.TransformPoint(grips.Right)) < 0.02f);
             if (state != "reloading")
             {
@@ -141,7 +142,7 @@ public class SoldierModelTests
         var swing = 0f;
         for (var i = 0; i < 60; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             swing = MathF.Max(swing, MathEx.Angle(thigh.LocalRotation, Quaternion.Identity));
         }
 
@@ -152,7 +153,7 @@ public class SoldierModelTests
         var reach = 0f;
         for (var i = 0; i < 90; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             reach = MathF.Max(reach, Vector3.Distance(rig.Root.Transform.InverseTransformPoint(Hand(rig, "LeftForearm")), idleHand));
         }
 

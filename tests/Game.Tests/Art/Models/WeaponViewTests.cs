@@ -3,6 +3,7 @@ using Rearguard.Game.Art.Models.Weapons;
 using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using static Rearguard.Game.Tests.Art.Models.ArtTestKit;
+using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Art.Models;
 
@@ -88,7 +89,7 @@ public class WeaponViewTests
         float dip = 0f, magTravel = 0f, boltTravel = 0f, boltTurn = 0f;
         for (var i = 0; i < 130; i++)
         {
-            rt.Tick(Dt);
+            FrameDriver.RunFrame(rt, Dt);
             dip = MathF.Max(dip, rest.Y - InHolder(holder, rig.Model).Y);
             if (rig.Magazine is not null)
             {
@@ -124,7 +125,7 @@ public class WeaponViewTests
             float lo = float.MaxValue, hi = float.MinValue;
             for (var i = 0; i < (int)(seconds * 60); i++)
             {
-                rt.Tick(Dt);
+                FrameDriver.RunFrame(rt, Dt);
                 var y = InHolder(holder, rig.Model).Y;
                 lo = MathF.Min(lo, y);
                 hi = MathF.Max(hi, y);
