@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Rearguard.Platform;
-using Rearguard.Platform.Particles;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Particles;
 
 namespace Rearguard.Bench;
 

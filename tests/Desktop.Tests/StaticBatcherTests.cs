@@ -1,8 +1,8 @@
 using System.Numerics;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Platform;
-using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Desktop.Tests;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Widgets;
-using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform.Audio;
-using static Rearguard.Platform.Tests.Audio.AudioTestKit;
 using Rearguard.Platform.Hosting;
+using static Rearguard.Platform.Tests.Audio.AudioTestKit;
 
 namespace Rearguard.Platform.Tests.Audio;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform;
-using Rearguard.Platform.Input;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Input;
 
 namespace Rearguard.Platform.Tests.Input;
 

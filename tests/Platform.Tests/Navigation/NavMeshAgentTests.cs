@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Navigation;
 using static Rearguard.Platform.Tests.Navigation.NavWorld;
-using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Navigation;
 

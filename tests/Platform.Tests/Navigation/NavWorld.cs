@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Physics;
-using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Navigation;
 

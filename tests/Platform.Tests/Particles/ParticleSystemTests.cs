@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Particles;
 using Rearguard.Platform.Rendering;
-using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Particles;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Physics;
 using static Rearguard.Platform.Tests.Physics.PhysicsScene;
-using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Platform.Tests.Physics;
 

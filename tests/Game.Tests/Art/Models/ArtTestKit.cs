@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform;
-using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Game.Tests.Art.Models;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Rearguard.Game.Art.Models.Soldiers;
 using Rearguard.Game.Scenes;
 using Rearguard.Platform;
-using static Rearguard.Game.Tests.Art.Models.ArtTestKit;
 using Rearguard.Platform.Hosting;
+using static Rearguard.Game.Tests.Art.Models.ArtTestKit;
 
 namespace Rearguard.Game.Tests.Art.Models;
 
