@@ -21,6 +21,12 @@ internal static class Program
             return 0;
         }
 
+        if (options.ProfileDirectory is { } dir && File.Exists(dir))
+        {
+            Console.Error.WriteLine($"rearguard: --profile needs a directory, and {dir} is a file.");
+            return 2;
+        }
+
         var paths = new HostPaths();
         using var log = new FileLog(paths.LogFile);
         return new DesktopHost(options, paths, log).Run();

@@ -38,4 +38,22 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((1280, 800, 1f, DesktopConfig.DefaultStoreUrl), (c.Width, c.Height, c.MouseSensitivity, c.StoreUrl));
         Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("width = 100000")]
+    [InlineData("height = 16385")]
+    [InlineData("mouse_sensitivity = 1e30")]
+    [InlineData("mouse_sensitivity = -2")]
+    [InlineData("quality = 2147483647")]
+    [InlineData("quality = 3")]
+    [InlineData("quality = -1")]
+    public void OutOfRangeValuesKeepTheirDefaultWithOneLogLine(string line)
+    {
+        var path = Path.Combine(dir, "config.ini");
+        File.WriteAllLines(path, ["[desktop]", line, "fullscreen = true"]);
+        var log = new MemoryLog();
+        var c = DesktopConfig.Load(path, log);
+        Assert.Equal((1280, 720, 1f, 1, true), (c.Width, c.Height, c.MouseSensitivity, c.Quality, c.Fullscreen));
+        Assert.Single(log.Entries);
+    }
 }

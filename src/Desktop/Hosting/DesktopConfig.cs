@@ -26,6 +26,12 @@ public sealed class DesktopConfig
 
     public int Quality { get; set; } = 1;
 
+    /// <summary>Beyond this a window cannot be made; the command line holds the same bound.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Past this one pixel of motion turns the view by degrees: nobody plays that way on purpose.</summary>
+    public const float MaxMouseSensitivity = 20f;
+
     /// <summary>Reads the file; a missing file gives the defaults, bad lines are logged and skipped.</summary>
     public static DesktopConfig Load(string path, ILog log)
     {
@@ -95,22 +101,22 @@ public sealed class DesktopConfig
         var inv = CultureInfo.InvariantCulture;
         switch (key.ToLowerInvariant())
         {
-            case "width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w >= 320:
+            case "width" when int.TryParse(value, NumberStyles.None, inv, out var w) && w is >= 320 and <= MaxSide:
                 Width = w;
                 return true;
-            case "height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h >= 200:
+            case "height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h is >= 200 and <= MaxSide:
                 Height = h;
                 return true;
             case "fullscreen" when bool.TryParse(value, out var f):
                 Fullscreen = f;
                 return true;
-            case "mouse_sensitivity" when float.TryParse(value, NumberStyles.Float, inv, out var s) && float.IsFinite(s) && s > 0f:
+            case "mouse_sensitivity" when float.TryParse(value, NumberStyles.Float, inv, out var s) && float.IsFinite(s) && s is > 0f and <= MaxMouseSensitivity:
                 MouseSensitivity = s;
                 return true;
             case "store_url" when UrlPolicy.TryValidate(value, out _):
                 StoreUrl = value;
                 return true;
-            case "quality" when int.TryParse(value, NumberStyles.None, inv, out var q):
+            case "quality" when int.TryParse(value, NumberStyles.None, inv, out var q) && q < new QualitySettings().Names.Count:
                 Quality = q;
                 return true;
             default:

@@ -69,6 +69,14 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (!DisplayProbe.TryConnect(out var why))
+        {
+            log.Error($"Could not open a window: {why}.");
+            Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
+            preferences.Flush();
+            return 1;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rearguard");

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Rearguard.Desktop.Tests;
+
+/// <summary>Launches that cannot go on say why and exit non-zero, before any window is needed.</summary>
+public sealed class BadLaunchTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("rg-bad-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private (int Code, string Output) Run(bool withDisplay, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+        info.Environment.Remove("REARGUARD_HOME");
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExitsWithOne()
+    {
+        var (code, output) = Run(false, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("could not open a window: there is no display", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AProfileThatIsAFileIsRefusedWithTwo()
+    {
+        var file = Path.Combine(dir, "not-a-dir");
+        File.WriteAllText(file, "x");
+        var (code, output) = Run(false, "--profile", file);
+        Assert.Equal(2, code);
+        Assert.Contains("--profile needs a directory", output, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void ASceneThatDoesNotExistIsRefusedWithTwo()
+    {
+        var (code, output) = Run(false, "--scene", "99");
+        Assert.Equal(2, code);
+        Assert.Contains("there is no scene 99", output, StringComparison.Ordinal);
+    }
+}
