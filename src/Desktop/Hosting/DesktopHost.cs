@@ -105,6 +105,7 @@ internal sealed class DesktopHost
         try
         {
             world = new WorldRenderer { Quality = RenderQuality.ForLevel(quality.Level) };
+            runtime.Particles.EmitScale = world.Quality.ParticleScale;
             canvases = new CanvasRenderer(log);
             audio = new DesktopAudio(log);
             var multisampled = startQuality.Multisample;
@@ -112,6 +113,7 @@ internal sealed class DesktopHost
             {
                 var q = RenderQuality.ForLevel(level);
                 world.Quality = q;
+                runtime.Particles.EmitScale = q.ParticleScale;
                 if (multisampled)
                 {
                     GlNative.SetMultisample(q.Multisample);
@@ -161,6 +163,7 @@ internal sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         using var stop = new StopSignals();
+        using var view = new ScaledView();
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
@@ -172,7 +175,16 @@ internal sealed class DesktopHost
 
             clock.Restart();
             Raylib.BeginDrawing();
-            world.Draw(runtime, w, h);
+            if (view.Begin(w, h, world.Quality.RenderScale))
+            {
+                world.Draw(runtime, view.Width, view.Height);
+                view.End(w, h);
+            }
+            else
+            {
+                world.Draw(runtime, w, h);
+            }
+
             canvases.Draw(runtime);
             frames++;
             var last = options.Frames is { } limit && frames >= limit;

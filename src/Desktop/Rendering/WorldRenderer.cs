@@ -299,7 +299,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
 
             var distance = DistanceToBox(position, b.BoundsMin, b.BoundsMax);
-            if (distance > b.DrawDistance * reach)
+            if (distance > b.DrawDistance * reach * Quality.PropDistanceScale)
             {
                 continue;
             }

@@ -84,7 +84,8 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        var count = Math.Min(EmitCount, live.Length);
+        var scaled = EmitCount <= 0 ? 0 : Math.Max(1, (int)MathF.Round(EmitCount * Runtime.Particles.EmitScale));
+        var count = Math.Min(scaled, live.Length);
         if (count <= 0)
         {
             return;

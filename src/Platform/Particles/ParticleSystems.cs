@@ -14,6 +14,9 @@ public sealed class ParticleSystems : RuntimeSystem
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Multiplies every burst's count: the quality level's share of particles (at least one stays).</summary>
+    public float EmitScale { get; set; } = 1f;
+
     public IReadOnlyList<ParticleSystem> Systems => systems;
 
     internal GameRandom Random

@@ -30,6 +30,21 @@ public class ParticleSystemTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f, 6, 3)]
+    [InlineData(0.5f, 1, 1)]
+    [InlineData(1f, 5, 5)]
+    [InlineData(0f, 5, 1)]
+    public void TheEmitScaleOfTheQualityLevelThinsABurstButKeepsOneParticle(float scale, int count, int expected)
+    {
+        var runtime = new Runtime();
+        runtime.Particles.EmitScale = scale;
+        var fx = Effect(runtime, f => f.EmitCount = count);
+        FrameDriver.RunFrame(runtime, Dt);
+        fx.Play();
+        Assert.Equal(expected, fx.LiveCount);
+    }
+
     [Fact]
     public void A_burst_emits_its_count_ages_moves_and_dies_at_its_lifetime()
     {
