@@ -768,11 +768,15 @@ public sealed class Runtime
     private void ProcessSceneLoad()
     {
         var builder = Scenes.TakePending(out var number);
-        if (builder is null)
+        if (builder is not null)
         {
-            return;
+            // Apart, so that the closure over the builder is made only when a scene really opens.
+            OpenScene(builder, number);
         }
+    }
 
+    private void OpenScene(Action<Runtime> builder, int number)
+    {
         foreach (var s in systems)
         {
             s.SceneUnloading();
