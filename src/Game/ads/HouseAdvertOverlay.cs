@@ -69,7 +69,7 @@ public sealed class HouseAdvertOverlay : Component
         Measure();
         var row = WeaponTable.Get(weapon) ?? WeaponTable.All[0];
         Weapon = row.Index;
-        picture.Sprite = Art.Sprites.WeaponSprites.Get(row.Index);
+        picture.Sprite = Art.Sprites.WeaponSprites.GetLarge(row.Index);
         pictureShadow.Sprite = picture.Sprite;
         weaponName.Content = row.DisplayName.ToUpperInvariant();
         SetStats(row);
@@ -182,7 +182,7 @@ public sealed class HouseAdvertOverlay : Component
 
     private void Pose(float t)
     {
-        backdrop.Alpha = 0.96f * Ease(0f, 0.35f, t);
+        backdrop.Alpha = Ease(0f, 0.35f, t);
         glow.Alpha = Ease(0f, 0.6f, t) * (0.30f + (0.07f * MathF.Sin(t * 2.4f)));
         var breathe = 1f + (0.05f * MathF.Sin(t * 1.3f));
         glowRect.SizeDelta = glowSize * breathe;

@@ -81,7 +81,7 @@ public class HouseAdvertsTests
 
         // The next weapon of the shop's order, by its picture and its name.
         var weapon = WeaponTable.WeaponAtUnlockPosition(initscript.weaponunlocked + 1);
-        Assert.Same(WeaponSprites.Get(weapon), game.Find("AdvertPicture")!.GetComponent<Image>()!.Sprite);
+        Assert.Same(WeaponSprites.GetLarge(weapon), game.Find("AdvertPicture")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(WeaponTable.Get(weapon)!.DisplayName.ToUpperInvariant(), game.Find("AdvertWeaponName")!.GetComponent<Text>()!.Content);
         Assert.Equal("NOW IN THE ARMOURY", game.Find("AdvertHeader")!.GetComponent<Text>()!.Content);
 
