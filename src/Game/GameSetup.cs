@@ -1,5 +1,7 @@
+using Rearguard.Game.Ads;
 using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
+using Rearguard.Platform.Adverts;
 using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game;
@@ -21,9 +23,19 @@ public static class GameSetup
         runtime.AddSystem(new SessionKeeper(session));
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
+        InstallAdverts(runtime, session.Options);
         runtime.Scenes.Register(BootScene, Scenes.BootScene.Build);
         runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         runtime.Scenes.Register(MissionScene, Scenes.MissionScene.Build);
         return session;
+    }
+
+    // The house adverts, unless the player wants none or the host brought its own service.
+    private static void InstallAdverts(Runtime runtime, SessionOptions options)
+    {
+        if (!options.NoAds && runtime.Services.Adverts is NoAdverts)
+        {
+            runtime.Services.Adverts = new HouseAdverts(runtime);
+        }
     }
 }

@@ -140,13 +140,16 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         Span<Vector2> uvs = stackalloc Vector2[6];
         var n = FillGeometry.RadialOutline(rect, amount, points, uvs);
         var center = rect.Center;
+        // rlgl keeps a texture only on quads (a change of mode drops it), so each slice of the fan is a quad
+        // whose last corner repeats the one before.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i + 1 < n; i++)
         {
             Vertex(center, new Vector2(0.5f, 0.5f));
             Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
             Vertex(points[i + 1], uvs[i + 1]);
         }
 

@@ -35,6 +35,7 @@ public sealed class HeadlessGame
             Preferences = preferences,
             Quality = new QualitySettings(),
             UrlOpener = new RecordingUrlOpener(log),
+            Adverts = Adverts,
         };
         Runtime = new Runtime(services, seed);
         Session = GameSetup.Configure(Runtime, options);
@@ -68,6 +69,9 @@ public sealed class HeadlessGame
 
     /// <summary>The number of the open scene, or -1 before <see cref="Start"/>.</summary>
     public int ActiveScene => Runtime.Scenes.ActiveScene;
+
+    /// <summary>The advert service: the test sets readiness, sees the show requests and answers them.</summary>
+    public HeadlessAdverts Adverts { get; } = new();
 
     public RecordingUrlOpener UrlOpener => (RecordingUrlOpener)Runtime.Services.UrlOpener;
 

@@ -51,6 +51,34 @@ public class WeaponSpriteTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheLargePictureIsTheSameGunPaintedThreeTimesLarger(int index)
+    {
+        var small = WeaponSprites.Get(index);
+        var large = WeaponSprites.GetLarge(index);
+        Assert.Same(large, WeaponSprites.GetLarge(index));
+        const int k = WeaponSprites.LargeScale;
+        Assert.Equal((small.Width * k, small.Height * k), (large.Width, large.Height));
+
+        // Sampled at the middle of each block, the large gun fills the small one's pixels, but for its edges.
+        int filled = 0, differ = 0;
+        for (var y = 0; y < small.Height; y++)
+        {
+            for (var x = 0; x < small.Width; x++)
+            {
+                var a = small.Pixels[(y * small.Width) + x] >> 24 == 255;
+                var b = large.Pixels[(((y * k) + 1) * large.Width) + (x * k) + 1] >> 24 == 255;
+                filled += a ? 1 : 0;
+                differ += a != b ? 1 : 0;
+            }
+        }
+
+        Assert.True(differ < filled * 0.1f, $"{differ} pixels differ of {filled} filled");
+        Assert.Contains(large.Pixels, p => p >> 24 is > 0 and < 255);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(8)]
     public void AnIndexOutsideTheEightIsRefused(int index) =>

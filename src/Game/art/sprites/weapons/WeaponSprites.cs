@@ -14,8 +14,12 @@ public static class WeaponSprites
     public const int Width = 256;
     public const int Height = 96;
 
+    /// <summary>How much larger the showcase pictures are painted, so that they stay sharp at full-screen size.</summary>
+    public const int LargeScale = 3;
+
     private const int Margin = 5;
     private static readonly Sprite?[] Cache = new Sprite?[WeaponDesigns.Count];
+    private static readonly Sprite?[] LargeCache = new Sprite?[WeaponDesigns.Count];
     private static readonly Lock Gate = new();
     private static readonly Color Outline = new(0.1f, 0.1f, 0.11f, 0.92f);
 
@@ -24,12 +28,24 @@ public static class WeaponSprites
         var design = WeaponDesigns.Get(weaponIndex);
         lock (Gate)
         {
-            return Cache[weaponIndex] ??= Paint(design);
+            return Cache[weaponIndex] ??= Paint(design, 1);
         }
     }
 
-    private static Sprite Paint(WeaponDesign design)
+    /// <summary>The same picture painted <see cref="LargeScale"/> times larger, for a full-screen showcase.</summary>
+    public static Sprite GetLarge(int weaponIndex)
     {
+        var design = WeaponDesigns.Get(weaponIndex);
+        lock (Gate)
+        {
+            return LargeCache[weaponIndex] ??= Paint(design, LargeScale);
+        }
+    }
+
+    private static Sprite Paint(WeaponDesign design, int k)
+    {
+        var width = Width * k;
+        var height = Height * k;
         var parts = new List<(Mesh Mesh, Vector3 Offset)> { (design.Body, Vector3.Zero) };
         if (design.Magazine is not null)
         {
@@ -54,10 +70,10 @@ public static class WeaponSprites
         }
 
         var size = max - min;
-        var scale = MathF.Min((Width - (2 * Margin)) / size.X, (Height - (2 * Margin)) / size.Y);
-        var origin = new Vector2((Width - (size.X * scale)) * 0.5f, (Height - (size.Y * scale)) * 0.5f);
-        var fill = new Color[Width * Height];
-        var depth = new float[Width * Height];
+        var scale = MathF.Min((width - (2 * Margin * k)) / size.X, (height - (2 * Margin * k)) / size.Y);
+        var origin = new Vector2((width - (size.X * scale)) * 0.5f, (height - (size.Y * scale)) * 0.5f);
+        var fill = new Color[width * height];
+        var depth = new float[width * height];
         Array.Fill(depth, float.MaxValue);
         foreach (var (mesh, offset) in parts)
         {
@@ -71,34 +87,34 @@ public static class WeaponSprites
                 var n = mesh.Normals[ia];
                 var lit = 0.8f + (0.2f * MathF.Max(n.Y, 0f)) + (0.12f * MathF.Max(-n.X, 0f));
                 var tone = Color.Lerp(mesh.Colors[ia], Color.White, 0.5f).Scaled(lit);
-                Triangle(fill, depth, Project(a, min, scale, origin), Project(b, min, scale, origin), Project(c, min, scale, origin), tone);
+                Triangle(fill, depth, width, height, Project(a, min, scale, origin, height), Project(b, min, scale, origin, height), Project(c, min, scale, origin, height), tone);
             }
         }
 
-        var pixels = new uint[Width * Height];
-        for (var y = 0; y < Height; y++)
+        var pixels = new uint[width * height];
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < width; x++)
             {
-                var i = (y * Width) + x;
+                var i = (y * width) + x;
                 if (depth[i] < float.MaxValue)
                 {
                     pixels[i] = (fill[i] with { A = 1f }).ToRgba32();
                 }
-                else if (NearFilled(depth, x, y))
+                else if (NearFilled(depth, width, height, x, y, 2 * k))
                 {
                     pixels[i] = Outline.ToRgba32();
                 }
             }
         }
 
-        return new Sprite("weapon " + design.Name, Width, Height, pixels);
+        return new Sprite("weapon " + design.Name + (k == 1 ? string.Empty : " large"), width, height, pixels);
     }
 
-    private static Vector3 Project(Vector3 v, Vector2 min, float scale, Vector2 origin) =>
-        new(origin.X + ((v.Z - min.X) * scale), Height - (origin.Y + ((v.Y - min.Y) * scale)), v.X);
+    private static Vector3 Project(Vector3 v, Vector2 min, float scale, Vector2 origin, int height) =>
+        new(origin.X + ((v.Z - min.X) * scale), height - (origin.Y + ((v.Y - min.Y) * scale)), v.X);
 
-    private static void Triangle(Color[] fill, float[] depth, Vector3 a, Vector3 b, Vector3 c, Color color)
+    private static void Triangle(Color[] fill, float[] depth, int width, int height, Vector3 a, Vector3 b, Vector3 c, Color color)
     {
         var area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-6f)
@@ -107,9 +123,9 @@ public static class WeaponSprites
         }
 
         var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
-        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
-        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
         for (var y = y0; y <= y1; y++)
         {
             for (var x = x0; x <= x1; x++)
@@ -125,7 +141,7 @@ public static class WeaponSprites
 
                 // Seen from the gun's left: smaller x is nearer.
                 var z = (wa * a.Z) + (wb * b.Z) + (wc * c.Z);
-                var i = (y * Width) + x;
+                var i = (y * width) + x;
                 if (z < depth[i])
                 {
                     depth[i] = z;
@@ -137,15 +153,17 @@ public static class WeaponSprites
 
     private static float Edge(Vector3 a, Vector3 b, Vector3 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
 
-    private static bool NearFilled(float[] depth, int x, int y)
+    private static bool NearFilled(float[] depth, int width, int height, int x, int y, int radius)
     {
-        for (var dy = -2; dy <= 2; dy++)
+        // A radius of 2 reaches the knight's-move neighbours too, as the outline has always been drawn.
+        var reach = (radius * radius) + ((radius / 2) * (radius / 2));
+        for (var dy = -radius; dy <= radius; dy++)
         {
-            for (var dx = -2; dx <= 2; dx++)
+            for (var dx = -radius; dx <= radius; dx++)
             {
                 var nx = x + dx;
                 var ny = y + dy;
-                if ((dx * dx) + (dy * dy) <= 5 && nx >= 0 && ny >= 0 && nx < Width && ny < Height && depth[(ny * Width) + nx] < float.MaxValue)
+                if ((dx * dx) + (dy * dy) <= reach && nx >= 0 && ny >= 0 && nx < width && ny < height && depth[(ny * width) + nx] < float.MaxValue)
                 {
                     return true;
                 }
