@@ -17,11 +17,24 @@ public sealed class HeadlessGame
     {
     }
 
-    /// <summary>A game over a store of the caller's choosing, e.g. a file-backed profile for persistence tests.</summary>
+    /// <summary>A game over an in-memory store the caller filled or keeps.</summary>
     public HeadlessGame(int seed, MemoryPreferences preferences)
+        : this(seed, preferences, preferences?.Table)
     {
+    }
+
+    /// <summary>A game over a file-backed profile, for persistence tests.</summary>
+    public HeadlessGame(int seed, FilePreferences preferences)
+        : this(seed, preferences, preferences?.Table)
+    {
+    }
+
+    private HeadlessGame(int seed, IPreferences? preferences, PreferenceTable? table)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(table);
         log = new MemoryLog();
-        Prefs = preferences;
+        Prefs = table;
         var services = new RuntimeServices
         {
             Log = log,
@@ -53,8 +66,8 @@ public sealed class HeadlessGame
 
     public Runtime Runtime { get; }
 
-    /// <summary>The preferences store the game reads and writes.</summary>
-    public MemoryPreferences Prefs { get; }
+    /// <summary>The values of the preferences store the game reads and writes.</summary>
+    public PreferenceTable Prefs { get; }
 
     /// <summary>Every line the game logged, with its level.</summary>
     public MemoryLog Log => log;
