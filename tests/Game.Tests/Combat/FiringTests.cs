@@ -1,6 +1,4 @@
 using Examples;
-using Rearguard.Game;
-using Rearguard.Platform.Audio;
 
 namespace Rearguard.Game.Tests.Combat;
 

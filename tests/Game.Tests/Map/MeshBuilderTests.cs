@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models;
-using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Game.Tests.Map;

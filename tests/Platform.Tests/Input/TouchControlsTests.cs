@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Platform;
 using Rearguard.Platform.Input;
 
 namespace Rearguard.Platform.Tests.Input;
