@@ -10,7 +10,7 @@ public sealed class DesktopConfigTests : IDisposable
     public void Dispose() => Directory.Delete(dir, true);
 
     [Fact]
-    public void Saved_settings_read_back_the_same()
+    public void SavedSettingsReadBackTheSame()
     {
         var path = Path.Combine(dir, "sub", "config.ini");
         var log = new MemoryLog();
@@ -21,7 +21,7 @@ public sealed class DesktopConfigTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults()
+    public void AMissingFileGivesTheDefaults()
     {
         var c = DesktopConfig.Load(Path.Combine(dir, "none.ini"), new MemoryLog());
         Assert.Equal((1280, 720, false), (c.Width, c.Height, c.Fullscreen));
@@ -29,7 +29,7 @@ public sealed class DesktopConfigTests : IDisposable
     }
 
     [Fact]
-    public void Bad_lines_are_logged_and_leave_their_defaults()
+    public void BadLinesAreLoggedAndLeaveTheirDefaults()
     {
         var path = Path.Combine(dir, "config.ini");
         File.WriteAllLines(path, ["[desktop]", "width = wide", "height = 800", "store_url = javascript:alert(1)", "mouse_sensitivity = NaN", "no equals sign", "# comment"]);

@@ -14,7 +14,7 @@ public class DesktopInputTests
     [InlineData(0x7F, "")]
     [InlineData(0xD800, "")]
     [InlineData(0x110000, "")]
-    public void Typed_code_points_become_text_and_controls_are_dropped(int codepoint, string expected)
+    public void TypedCodePointsBecomeTextAndControlsAreDropped(int codepoint, string expected)
     {
         var input = new InputState();
         DesktopInput.AddCodepoint(input, codepoint);

@@ -13,7 +13,7 @@ public class DesktopUrlOpenerTests
     [InlineData("https://example.com/a b")]
     [InlineData("")]
     [InlineData("example.com")]
-    public void Refused_addresses_start_nothing_and_are_logged(string url)
+    public void RefusedAddressesStartNothingAndAreLogged(string url)
     {
         var log = new MemoryLog();
         var started = 0;
@@ -24,7 +24,7 @@ public class DesktopUrlOpenerTests
     }
 
     [Fact]
-    public void The_address_goes_to_xdg_open_as_one_argument_without_a_shell()
+    public void TheAddressGoesToXdgOpenAsOneArgumentWithoutAShell()
     {
         ProcessStartInfo? seen = null;
         var opener = new DesktopUrlOpener(new MemoryLog(), info => { seen = info; return null; });
@@ -38,7 +38,7 @@ public class DesktopUrlOpenerTests
     }
 
     [Fact]
-    public void A_missing_browser_opener_is_logged_not_thrown()
+    public void AMissingBrowserOpenerIsLoggedNotThrown()
     {
         var log = new MemoryLog();
         var opener = new DesktopUrlOpener(log, _ => throw new Win32Exception(2, "No such file"));

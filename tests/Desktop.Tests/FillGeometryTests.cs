@@ -29,13 +29,13 @@ public class FillGeometryTests
     [InlineData(100f, 100f, 0.8f, 7906.15f)]
     [InlineData(200f, 50f, 0.5f, 5000f)]
     [InlineData(200f, 50f, 1f, 10000f)]
-    public void A_radial_fill_covers_exactly_its_part(float w, float h, float amount, float expectedArea)
+    public void ARadialFillCoversExactlyItsPart(float w, float h, float amount, float expectedArea)
     {
         Assert.Equal(expectedArea, FanArea(new Rect(10f, 20f, w, h), amount), 1);
     }
 
     [Fact]
-    public void A_radial_fill_starts_at_the_top_and_turns_clockwise_on_screen()
+    public void ARadialFillStartsAtTheTopAndTurnsClockwiseOnScreen()
     {
         var r = new Rect(0f, 0f, 100f, 100f);
         Assert.Equal(new Vector2(50f, 0f), FillGeometry.RadialPoint(r, 0f, out var uv0));
@@ -50,7 +50,7 @@ public class FillGeometryTests
     [InlineData(FillMethod.Horizontal, 0f, 0f, 25f, 40f, 0f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.Vertical, 0f, 30f, 100f, 10f, 0f, 0.75f, 1f, 1f)]
     [InlineData(FillMethod.None, 0f, 0f, 100f, 40f, 0f, 0f, 1f, 1f)]
-    public void Linear_fills_grow_from_the_left_or_the_bottom(FillMethod method, float x, float y, float w, float h, float u0, float v0, float u1, float v1)
+    public void LinearFillsGrowFromTheLeftOrTheBottom(FillMethod method, float x, float y, float w, float h, float u0, float v0, float u1, float v1)
     {
         var part = FillGeometry.Linear(new Rect(0f, 0f, 100f, 40f), method, 0.25f, out var uv);
         Assert.Equal(new Rect(x, y, w, h), part);
@@ -61,7 +61,7 @@ public class FillGeometryTests
     [InlineData(200f, 100f, 50f, 50f, 50f, 0f, 100f, 100f)]
     [InlineData(100f, 200f, 50f, 50f, 0f, 50f, 100f, 100f)]
     [InlineData(100f, 100f, 20f, 10f, 0f, 25f, 100f, 50f)]
-    public void Preserving_the_aspect_centres_the_largest_fitting_rectangle(float w, float h, float sw, float sh, float x, float y, float rw, float rh)
+    public void PreservingTheAspectCentresTheLargestFittingRectangle(float w, float h, float sw, float sh, float x, float y, float rw, float rh)
     {
         Assert.Equal(new Rect(x, y, rw, rh), FillGeometry.FitAspect(new Rect(0f, 0f, w, h), sw, sh));
     }

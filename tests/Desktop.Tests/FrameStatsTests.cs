@@ -10,14 +10,14 @@ public class FrameStatsTests
     [InlineData(99, 99)]
     [InlineData(100, 100)]
     [InlineData(0.5, 1)]
-    public void Percentiles_use_the_nearest_rank(double p, double expected)
+    public void PercentilesUseTheNearestRank(double p, double expected)
     {
         var sorted = Enumerable.Range(1, 100).Select(i => (double)i).ToList();
         Assert.Equal(expected, FrameStats.Percentile(sorted, p));
     }
 
     [Fact]
-    public void The_summary_leaves_the_warm_up_frames_out()
+    public void TheSummaryLeavesTheWarmUpFramesOut()
     {
         var stats = new FrameStats { WarmupFrames = 2 };
         stats.Add(1000, 1000);

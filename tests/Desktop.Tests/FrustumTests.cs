@@ -14,14 +14,14 @@ public class FrustumTests
     [InlineData(40f, 0f, 10f, false)]
     [InlineData(6f, 0f, 10f, true)]
     [InlineData(0f, 0f, 0.2f, true)]
-    public void Boxes_are_kept_unless_wholly_outside(float x, float y, float z, bool visible)
+    public void BoxesAreKeptUnlessWhollyOutside(float x, float y, float z, bool visible)
     {
         var c = new Vector3(x, y, z);
         Assert.Equal(visible, Forward.Intersects(c - Vector3.One, c + Vector3.One));
     }
 
     [Fact]
-    public void Transformed_bounds_hold_every_transformed_corner()
+    public void TransformedBoundsHoldEveryTransformedCorner()
     {
         var m = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5f, -1f, 3f);
         var min = new Vector3(-1f, 0f, -2f);

@@ -36,7 +36,7 @@ public class GridLodTests
     }
 
     [Fact]
-    public void A_complete_grid_is_measured_and_broken_ones_are_not()
+    public void ACompleteGridIsMeasuredAndBrokenOnesAreNot()
     {
         Assert.True(GridLod.TryMeasure(Grid(10, 8), out var cols, out var rows));
         Assert.Equal((11, 9), (cols, rows));
@@ -56,7 +56,7 @@ public class GridLodTests
     }
 
     [Fact]
-    public void Coarser_levels_keep_the_corners_and_edges_and_cost_fewer_triangles()
+    public void CoarserLevelsKeepTheCornersAndEdgesAndCostFewerTriangles()
     {
         // 13 cells a side: not a multiple of the step, so the last row and column must still be reached.
         var grid = Grid(13, 13, (i, j) => (i * 0.5f) + j);
@@ -80,7 +80,7 @@ public class GridLodTests
     }
 
     [Fact]
-    public void Surface_faces_up_and_skirts_face_out()
+    public void SurfaceFacesUpAndSkirtsFaceOut()
     {
         var grid = Grid(8, 8);
         Assert.True(GridLod.TryMeasure(grid, out var cols, out var rows));
@@ -111,7 +111,7 @@ public class GridLodTests
     }
 
     [Fact]
-    public void A_large_grid_is_cut_into_blocks_that_cover_it_once()
+    public void ALargeGridIsCutIntoBlocksThatCoverItOnce()
     {
         var grid = Grid(65, 30);
         Assert.True(GridLod.TryMeasure(grid, out var cols, out var rows));

@@ -5,7 +5,7 @@ namespace Rearguard.Desktop.Tests;
 public class HostOptionsTests
 {
     [Fact]
-    public void Every_flag_lands_in_its_field()
+    public void EveryFlagLandsInItsField()
     {
         var o = HostOptions.Parse(
             ["--fullscreen", "--size", "1920x1080", "--profile", "/tmp/p", "--no-ads", "--seed", "-7", "--bench", "--autoplay", "--frames", "12", "--screenshot", "/tmp/s.png", "--scene", "2"],
@@ -23,7 +23,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void Nothing_given_leaves_the_choices_to_the_config()
+    public void NothingGivenLeavesTheChoicesToTheConfig()
     {
         var o = HostOptions.Parse([], out _)!;
         Assert.Null(o.Fullscreen);
@@ -33,7 +33,7 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void The_last_of_windowed_and_fullscreen_wins()
+    public void TheLastOfWindowedAndFullscreenWins()
     {
         Assert.Equal(false, HostOptions.Parse(["--fullscreen", "--windowed"], out _)!.Fullscreen);
         Assert.Equal(true, HostOptions.Parse(["--windowed", "--fullscreen"], out _)!.Fullscreen);
@@ -52,7 +52,7 @@ public class HostOptionsTests
     [InlineData("--scene", "-1")]
     [InlineData("--profile")]
     [InlineData("--screenshot", "")]
-    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));

@@ -11,7 +11,7 @@ public class HostPathsTests
     }
 
     [Fact]
-    public void Profile_directory_prefers_the_flag_then_the_game_variable_then_xdg_then_home()
+    public void ProfileDirectoryPrefersTheFlagThenTheGameVariableThenXdgThenHome()
     {
         var all = With(("REARGUARD_HOME", "/r"), ("XDG_CONFIG_HOME", "/x"));
         Assert.Equal("/cli", all.ProfileDirectory("/cli"));
@@ -21,7 +21,7 @@ public class HostPathsTests
     }
 
     [Fact]
-    public void Relative_xdg_values_are_ignored_as_the_rules_say()
+    public void RelativeXdgValuesAreIgnoredAsTheRulesSay()
     {
         var p = With(("XDG_CONFIG_HOME", "rel/conf"), ("XDG_STATE_HOME", "rel/state"));
         Assert.Equal("/home/p/.config/rearguard", p.ProfileDirectory(null));
@@ -29,7 +29,7 @@ public class HostPathsTests
     }
 
     [Fact]
-    public void Log_goes_under_the_state_directory()
+    public void LogGoesUnderTheStateDirectory()
     {
         Assert.Equal("/s/rearguard/rearguard.log", With(("XDG_STATE_HOME", "/s")).LogFile);
     }

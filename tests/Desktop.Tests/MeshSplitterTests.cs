@@ -29,7 +29,7 @@ public class MeshSplitterTests
     }
 
     [Fact]
-    public void A_small_mesh_is_one_part_with_the_same_indices()
+    public void ASmallMeshIsOnePartWithTheSameIndices()
     {
         var (v, n, c, i) = Grid(4);
         var parts = MeshSplitter.Split(v, n, c, i);
@@ -41,7 +41,7 @@ public class MeshSplitterTests
     [InlineData(300, 65535)]
     [InlineData(20, 50)]
     [InlineData(5, 3)]
-    public void A_large_mesh_splits_into_parts_under_the_limit_keeping_every_triangle_in_order(int cells, int limit)
+    public void ALargeMeshSplitsIntoPartsUnderTheLimitKeepingEveryTriangleInOrder(int cells, int limit)
     {
         var (v, n, c, i) = Grid(cells);
         var parts = MeshSplitter.Split(v, n, c, i, limit);

@@ -8,11 +8,11 @@ public class SoftDotTests
     [InlineData(0f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(1.5f, 0f)]
-    public void Falloff_is_opaque_at_the_centre_and_gone_at_the_rim(float r, float expected) =>
+    public void FalloffIsOpaqueAtTheCentreAndGoneAtTheRim(float r, float expected) =>
         Assert.Equal(expected, SoftDot.Falloff(r), 5);
 
     [Fact]
-    public void Falloff_only_ever_fades_outwards()
+    public void FalloffOnlyEverFadesOutwards()
     {
         var last = SoftDot.Falloff(0f);
         for (var r = 0.01f; r <= 1.01f; r += 0.01f)
@@ -27,7 +27,7 @@ public class SoftDotTests
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(32)]
-    public void Image_is_a_white_disc_round_and_symmetric_with_clear_corners(int size)
+    public void ImageIsAWhiteDiscRoundAndSymmetricWithClearCorners(int size)
     {
         var px = SoftDot.Pixels(size);
         Assert.Equal(size * size * 4, px.Length);
@@ -52,6 +52,6 @@ public class SoftDotTests
     }
 
     [Fact]
-    public void Too_small_an_image_is_refused() =>
+    public void TooSmallAnImageIsRefused() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => SoftDot.Pixels(1));
 }

@@ -35,7 +35,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Static_renderers_are_merged_per_layer_and_the_rest_drawn_alone()
+    public void StaticRenderersAreMergedPerLayerAndTheRestDrawnAlone()
     {
         Add("a", Vector3.Zero, true);
         Add("b", new Vector3(3f, 0f, 0f), true);
@@ -51,7 +51,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void A_static_object_that_moves_leaves_the_batch_for_good()
+    public void AStaticObjectThatMovesLeavesTheBatchForGood()
     {
         var a = Add("a", Vector3.Zero, true);
         Add("b", new Vector3(3f, 0f, 0f), true);
@@ -69,7 +69,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Removing_hiding_or_retinting_a_member_rebuilds_without_it()
+    public void RemovingHidingOrRetintingAMemberRebuildsWithoutIt()
     {
         var a = Add("a", Vector3.Zero, true);
         var b = Add("b", new Vector3(3f, 0f, 0f), true);
@@ -87,7 +87,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Tints_are_baked_and_mirrored_objects_keep_their_fronts()
+    public void TintsAreBakedAndMirroredObjectsKeepTheirFronts()
     {
         var r = Add("m", Vector3.Zero, true);
         r.Tint = new Color(0.5f, 1f, 1f);
@@ -104,7 +104,7 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Static_objects_that_arrive_later_join_after_a_short_wait()
+    public void StaticObjectsThatArriveLaterJoinAfterAShortWait()
     {
         Add("a", Vector3.Zero, true);
         Frame();
@@ -124,7 +124,7 @@ public class StaticBatcherTests
 public class StaticBatcherSizeTests
 {
     [Fact]
-    public void Small_things_batch_apart_from_large_ones_and_are_dropped_sooner()
+    public void SmallThingsBatchApartFromLargeOnesAndAreDroppedSooner()
     {
         var runtime = new Runtime();
         var pebble = Box(0.5f);
@@ -156,7 +156,7 @@ public class StaticBatcherSizeTests
     [InlineData(1.25f, 0)]
     [InlineData(2f, 1)]
     [InlineData(50f, 2)]
-    public void Size_classes_go_by_bounding_radius(float radius, int expected) =>
+    public void SizeClassesGoByBoundingRadius(float radius, int expected) =>
         Assert.Equal(expected, StaticBatcher.SizeClassOf(radius));
 
     private static Mesh Box(float size)

@@ -10,7 +10,7 @@ public class VertexClusteringTests
         VertexClustering.Simplify(v, n, c ?? [.. v.Select(_ => Color.White)], i, cell);
 
     [Fact]
-    public void Detail_smaller_than_a_cell_collapses_and_large_triangles_stay()
+    public void DetailSmallerThanACellCollapsesAndLargeTrianglesStay()
     {
         var up = Vector3.UnitY;
         // A big triangle, and a sliver whose corners all lie within one cell.
@@ -23,7 +23,7 @@ public class VertexClusteringTests
     }
 
     [Fact]
-    public void Corners_facing_different_ways_stay_apart_and_merged_ones_average()
+    public void CornersFacingDifferentWaysStayApartAndMergedOnesAverage()
     {
         // Two corners in one cell facing up, one facing sideways in the same cell.
         Vector3[] v = [new(0.2f, 0.2f, 0.2f), new(0.4f, 0.4f, 0.4f), new(0.3f, 0.3f, 0.3f), new(5f, 0f, 0f), new(0f, 0f, 5f)];

@@ -10,7 +10,7 @@ public class ViewMathTests
         ViewMath.View(position, rotation) * ViewMath.Perspective(60f, 16f / 9f, 0.1f, 100f);
 
     [Fact]
-    public void Looking_along_z_plus_x_is_right_and_plus_y_is_up_on_screen()
+    public void LookingAlongZPlusXIsRightAndPlusYIsUpOnScreen()
     {
         var vp = ViewProjection(Vector3.Zero, Quaternion.Identity);
         var right = ViewMath.ToNdc(new Vector3(1f, 0f, 5f), vp);
@@ -20,7 +20,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void A_yaw_of_ninety_degrees_looks_along_plus_x()
+    public void AYawOfNinetyDegreesLooksAlongPlusX()
     {
         var vp = ViewProjection(new Vector3(10f, 2f, 3f), MathEx.Euler(new Vector3(0f, 90f, 0f)));
         var ahead = ViewMath.ToNdc(new Vector3(20f, 2f, 3f), vp);
@@ -31,14 +31,14 @@ public class ViewMathTests
     [Theory]
     [InlineData(0.1f, -1f)]
     [InlineData(100f, 1f)]
-    public void Near_and_far_planes_map_to_the_ends_of_gl_depth(float distance, float ndcZ)
+    public void NearAndFarPlanesMapToTheEndsOfGlDepth(float distance, float ndcZ)
     {
         var vp = ViewProjection(Vector3.Zero, Quaternion.Identity);
         Assert.Equal(ndcZ, ViewMath.ToNdc(new Vector3(0f, 0f, distance), vp).Z, 3);
     }
 
     [Fact]
-    public void A_front_face_wound_clockwise_stays_clockwise_on_screen()
+    public void AFrontFaceWoundClockwiseStaysClockwiseOnScreen()
     {
         // The renderer culls GL's counter-clockwise side because of this; if it ever flips, culling must too.
         var vp = ViewProjection(Vector3.Zero, MathEx.Euler(new Vector3(10f, 30f, 0f)));
@@ -55,7 +55,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void Matrices_cross_to_raylib_transposed()
+    public void MatricesCrossToRaylibTransposed()
     {
         var m = Matrix4x4.CreateTranslation(1f, 2f, 3f);
         var r = ViewMath.ToRaylib(m);

@@ -78,6 +78,7 @@ internal sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rearguard");
         if (!Raylib.IsWindowReady())

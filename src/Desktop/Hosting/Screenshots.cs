@@ -4,7 +4,7 @@ using Rearguard.Platform;
 
 namespace Rearguard.Desktop.Hosting;
 
-/// <summary>Saves what is on the screen now to a PNG of our choosing (raylib's own screenshot drops directories).</summary>
+/// <summary>Saves what is on the screen now to a PNG of our choosing; the one screenshot the game writes.</summary>
 internal static class Screenshots
 {
     public static bool Save(string path, ILog log)
@@ -25,18 +25,46 @@ internal static class Screenshots
 
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok)
+        try
         {
+            // raylib's own file saving is refused (RaylibFileWrites), so the PNG is encoded in memory and written here.
+            WritePng(image, path);
             log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
+            return true;
         }
-        else
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            log.Error($"Could not write the screenshot {path}");
+            log.Error($"Could not write the screenshot {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void WritePng(Image image, string path)
+    {
+        var size = 0;
+        byte* png;
+        fixed (byte* fileType = ".png"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
         }
 
-        return ok;
+        if (png is null || size <= 0)
+        {
+            throw new InvalidOperationException("the image could not be encoded");
+        }
+
+        try
+        {
+            File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 
     public static string TimestampedPath(string directory) =>

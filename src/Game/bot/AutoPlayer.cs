@@ -2,7 +2,6 @@ using System.Numerics;
 using Examples;
 using Rearguard.Platform;
 using Rearguard.Platform.Input;
-using Rearguard.Platform.Physics;
 
 namespace Rearguard.Game.Bot;
 
@@ -152,7 +151,7 @@ public sealed class AutoPlayer : Component
             }
 
             var dir = p - cam;
-            if (Runtime.Physics.Raycast(cam, dir, out RaycastHit hit, MathF.Sqrt(d) + 1f, controller.lay) && hit.GameObject.GetComponent<TargetScript>() == t)
+            if (Runtime.Physics.Raycast(cam, dir, out var hit, MathF.Sqrt(d) + 1f, controller.lay) && hit.GameObject.GetComponent<TargetScript>() == t)
             {
                 best = t;
                 bestD = d;

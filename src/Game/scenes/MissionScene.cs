@@ -1,7 +1,4 @@
-using System.Numerics;
-using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
-using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Game.Scenes;
 

@@ -17,18 +17,31 @@ public sealed class HeadlessGame
     {
     }
 
-    /// <summary>A game over a store of the caller's choosing, e.g. a file-backed profile for persistence tests.</summary>
+    /// <summary>A game over an in-memory store the caller filled or keeps.</summary>
     public HeadlessGame(int seed, MemoryPreferences preferences)
-        : this(seed, preferences, new SessionOptions { Seed = seed })
+        : this(seed, preferences, preferences?.Table, new SessionOptions { Seed = seed })
+    {
+    }
+
+    /// <summary>A game over a file-backed profile, for persistence tests.</summary>
+    public HeadlessGame(int seed, FilePreferences preferences)
+        : this(seed, preferences, preferences?.Table, new SessionOptions { Seed = seed })
     {
     }
 
     /// <summary>A game launched with the host options of the caller's choosing.</summary>
     public HeadlessGame(int seed, MemoryPreferences preferences, SessionOptions options)
+        : this(seed, preferences, preferences?.Table, options)
     {
+    }
+
+    private HeadlessGame(int seed, IPreferences? preferences, PreferenceTable? table, SessionOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(options);
         log = new MemoryLog();
-        Prefs = preferences;
+        Prefs = table;
         var services = new RuntimeServices
         {
             Log = log,
@@ -61,8 +74,8 @@ public sealed class HeadlessGame
 
     public Runtime Runtime { get; }
 
-    /// <summary>The preferences store the game reads and writes.</summary>
-    public MemoryPreferences Prefs { get; }
+    /// <summary>The values of the preferences store the game reads and writes.</summary>
+    public PreferenceTable Prefs { get; }
 
     /// <summary>Every line the game logged, with its level.</summary>
     public MemoryLog Log => log;

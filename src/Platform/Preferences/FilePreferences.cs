@@ -8,7 +8,7 @@ namespace Rearguard.Platform;
 /// writing a temporary file, flushing it to the disk and renaming it over the old one: a crash at any moment
 /// leaves the old profile or the new one, never a mix. A file that cannot be read is moved aside, not lost.
 /// </summary>
-public sealed class FilePreferences : MemoryPreferences
+public sealed class FilePreferences : IPreferences
 {
     private const int RetryFrames = 120;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
@@ -25,6 +25,13 @@ public sealed class FilePreferences : MemoryPreferences
         savedChangeCount = ChangeCount;
     }
 
+    /// <summary>The values as they stand in memory, written or not.</summary>
+    public PreferenceTable Table { get; } = new();
+
+    public int ChangeCount => Table.ChangeCount;
+
+    public IReadOnlyDictionary<string, PreferenceValue> Values => Table.Values;
+
     public string FilePath { get; }
 
     public string TempPath => FilePath + ".tmp";
@@ -34,7 +41,23 @@ public sealed class FilePreferences : MemoryPreferences
 
     public bool IsDirty => ChangeCount != savedChangeCount;
 
-    public override void EndOfFrame()
+    public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Table.GetFloat(key, defaultValue);
+
+    public string GetString(string key, string defaultValue = "") => Table.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value) => Table.SetInt(key, value);
+
+    public void SetFloat(string key, float value) => Table.SetFloat(key, value);
+
+    public void SetString(string key, string value) => Table.SetString(key, value);
+
+    public bool HasKey(string key) => Table.HasKey(key);
+
+    public void DeleteKey(string key) => Table.DeleteKey(key);
+
+    public void EndOfFrame()
     {
         if (!IsDirty)
         {
@@ -49,7 +72,7 @@ public sealed class FilePreferences : MemoryPreferences
         Write();
     }
 
-    public override void Flush()
+    public void Flush()
     {
         if (IsDirty)
         {
@@ -118,7 +141,7 @@ public sealed class FilePreferences : MemoryPreferences
 
         if (PreferencesFormat.TryRead(text, out var loaded, out var error))
         {
-            ReplaceAll(loaded);
+            Table.ReplaceAll(loaded);
             return;
         }
 

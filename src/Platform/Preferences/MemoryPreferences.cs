@@ -1,70 +1,28 @@
 namespace Rearguard.Platform;
 
-/// <summary>
-/// The store's contents in memory. A value read with another type than it was stored with gives the default,
-/// as a fresh key would.
-/// </summary>
-public class MemoryPreferences : IPreferences
+/// <summary>A store that lives only in memory: the runtime's default and the tests' store.</summary>
+public sealed class MemoryPreferences : IPreferences
 {
-    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    /// <summary>The values, for tests that read back what the game stored.</summary>
+    public PreferenceTable Table { get; } = new();
 
-    /// <summary>Counts changes, so a file-backed store knows when to write.</summary>
-    public int ChangeCount { get; private set; }
+    public int ChangeCount => Table.ChangeCount;
 
-    public IReadOnlyDictionary<string, PreferenceValue> Values => values;
+    public IReadOnlyDictionary<string, PreferenceValue> Values => Table.Values;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Table.GetFloat(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Table.GetString(key, defaultValue);
 
-    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+    public void SetInt(string key, int value) => Table.SetInt(key, value);
 
-    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Table.SetFloat(key, value);
 
-    public void SetString(string key, string value) => Put(key, PreferenceValue.Of(value ?? string.Empty));
+    public void SetString(string key, string value) => Table.SetString(key, value);
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => Table.HasKey(key);
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key))
-        {
-            ChangeCount++;
-        }
-    }
-
-    public virtual void EndOfFrame()
-    {
-    }
-
-    public virtual void Flush()
-    {
-    }
-
-    /// <summary>Replaces everything without counting it as a change (loading from disk).</summary>
-    protected void ReplaceAll(IEnumerable<KeyValuePair<string, PreferenceValue>> loaded)
-    {
-        values.Clear();
-        foreach (var kv in loaded)
-        {
-            values[kv.Key] = kv.Value;
-        }
-    }
-
-    private void Put(string key, PreferenceValue v)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var old) && old.SameAs(v))
-        {
-            return;
-        }
-
-        values[key] = v;
-        ChangeCount++;
-    }
+    public void DeleteKey(string key) => Table.DeleteKey(key);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Platform.Widgets;
 

@@ -19,7 +19,7 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void Every_clip_is_audible_finite_and_below_full_scale(string name)
+    public void EveryClipIsAudibleFiniteAndBelowFullScale(string name)
     {
         var clip = SoundBank.Shared[name];
         var samples = clip.Samples;
@@ -43,7 +43,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_bank_holds_every_named_sound_once_and_maps_weapon_indices_to_their_shots()
+    public void TheBankHoldsEveryNamedSoundOnceAndMapsWeaponIndicesToTheirShots()
     {
         var bank = SoundBank.Shared;
         var names = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static)
@@ -64,7 +64,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Builds_are_identical()
+    public void BuildsAreIdentical()
     {
         var again = SoundBank.Build();
         foreach (var clip in SoundBank.Shared.Clips)
@@ -74,7 +74,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Gun_shots_hit_at_once_then_ring_out_in_a_tail()
+    public void GunShotsHitAtOnceThenRingOutInATail()
     {
         foreach (var name in SoundNames.GunShots)
         {
@@ -86,7 +86,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Each_gun_sounds_different_and_the_enemy_rifle_sounds_far_away()
+    public void EachGunSoundsDifferentAndTheEnemyRifleSoundsFarAway()
     {
         var shots = SoundNames.GunShots.Select(n => (Name: n, Profile: Profile.Of(SoundBank.Shared[n]))).ToArray();
         for (var i = 0; i < shots.Length; i++)

@@ -23,7 +23,7 @@ public class SynthesisKitTests
     [InlineData("band", 1000f, 0.95f, 1.01f)]
     [InlineData("band", 250f, 0f, 0.2f)]
     [InlineData("band", 4000f, 0f, 0.2f)]
-    public void Filters_pass_and_stop_the_frequencies_they_should(string kind, float hz, float min, float max)
+    public void FiltersPassAndStopTheFrequenciesTheyShould(string kind, float hz, float min, float max)
     {
         Action<float[]> filter = kind switch
         {
@@ -36,7 +36,7 @@ public class SynthesisKitTests
     }
 
     [Fact]
-    public void Envelopes_shape_the_level_over_time()
+    public void EnvelopesShapeTheLevelOverTime()
     {
         var decay = new float[Rate];
         Array.Fill(decay, 1f);
@@ -59,7 +59,7 @@ public class SynthesisKitTests
     }
 
     [Fact]
-    public void Saturation_keeps_full_scale_and_sign_and_rounds_off_peaks()
+    public void SaturationKeepsFullScaleAndSignAndRoundsOffPeaks()
     {
         float[] x = [-1f, -0.5f, 0f, 0.25f, 0.5f, 1f];
         SoundMix.Saturate(x, 2f);
@@ -76,7 +76,7 @@ public class SynthesisKitTests
     }
 
     [Fact]
-    public void Layers_mix_at_their_offset_and_are_cut_at_the_end()
+    public void LayersMixAtTheirOffsetAndAreCutAtTheEnd()
     {
         var target = new float[10];
         SoundMix.Add(target, [1f, 2f, 3f, 4f], 8, 0.5f);
@@ -87,7 +87,7 @@ public class SynthesisKitTests
     }
 
     [Fact]
-    public void A_finished_clip_is_normalised_trimmed_of_trailing_silence_and_ends_at_rest()
+    public void AFinishedClipIsNormalisedTrimmedOfTrailingSilenceAndEndsAtRest()
     {
         var random = new SynthRandom(5);
         var sound = new Sound(1f).Mix(new Sound(0.1f).White(random), 0f, 0.3f);
@@ -100,7 +100,7 @@ public class SynthesisKitTests
     }
 
     [Fact]
-    public void Noise_repeats_for_a_seed_and_pink_noise_is_darker_than_white()
+    public void NoiseRepeatsForASeedAndPinkNoiseIsDarkerThanWhite()
     {
         var a = new float[4096];
         var b = new float[4096];

@@ -1,5 +1,4 @@
 using Examples;
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;

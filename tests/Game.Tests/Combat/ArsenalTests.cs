@@ -1,5 +1,3 @@
-using Rearguard.Game;
-
 namespace Rearguard.Game.Tests.Combat;
 
 public class ArsenalTests

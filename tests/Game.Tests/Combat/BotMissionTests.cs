@@ -1,4 +1,3 @@
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 
 namespace Rearguard.Game.Tests.Combat;

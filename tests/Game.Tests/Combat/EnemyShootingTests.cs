@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;

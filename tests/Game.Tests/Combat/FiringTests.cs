@@ -1,6 +1,4 @@
 using Examples;
-using Rearguard.Game;
-using Rearguard.Platform.Audio;
 using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Game.Tests.Combat;

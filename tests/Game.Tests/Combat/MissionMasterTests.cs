@@ -1,7 +1,5 @@
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
-using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Combat;

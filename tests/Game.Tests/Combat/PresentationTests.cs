@@ -1,5 +1,3 @@
-using System.Numerics;
-using Rearguard.Game;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Rendering;

@@ -1,6 +1,4 @@
-using Rearguard.Game;
 using Rearguard.Game.Testing;
-using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Audio;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Examples;
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
-using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Physics;
 using Rearguard.Platform.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Scenes.Mission;
-using Rearguard.Platform;
 using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Physics;
 

@@ -1,4 +1,3 @@
-using Rearguard.Game;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 

@@ -1,4 +1,3 @@
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 

@@ -42,7 +42,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     private BattlefieldLayout Layout => map.Layout;
 
     [Fact]
-    public void Crate_square_lies_on_low_ground_well_inside_the_terrain()
+    public void CrateSquareLiesOnLowGroundWellInsideTheTerrain()
     {
         var drop = Layout.CrateDropArea;
         Assert.Equal(new MapRect(-178f, -245f, 12f, -55f), drop);
@@ -58,7 +58,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Rim_rises_above_the_play_area_to_hide_the_edge()
+    public void RimRisesAboveThePlayAreaToHideTheEdge()
     {
         var hf = Layout.Heightfield;
         var b = Layout.Bounds;
@@ -80,7 +80,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Player_start_and_spawns_stand_on_open_walkable_ground_inside_the_map()
+    public void PlayerStartAndSpawnsStandOnOpenWalkableGroundInsideTheMap()
     {
         var hf = Layout.Heightfield;
         var points = Layout.SpawnPoints.Select(s => s.Position).Prepend(Layout.PlayerStart).ToList();
@@ -103,7 +103,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Spawns_are_far_from_the_start_and_out_of_its_first_view()
+    public void SpawnsAreFarFromTheStartAndOutOfItsFirstView()
     {
         Assert.True(Layout.SpawnPoints.Count >= 4);
         var start = Layout.PlayerStart;
@@ -133,7 +133,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Every_spawn_has_an_open_lane_to_the_player()
+    public void EverySpawnHasAnOpenLaneToThePlayer()
     {
         var start = new Vector2(Layout.PlayerStart.X, Layout.PlayerStart.Z);
         foreach (var s in Layout.SpawnPoints)
@@ -164,7 +164,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Drawn_ground_is_the_queried_ground_with_no_holes_and_affordable_chunks()
+    public void DrawnGroundIsTheQueriedGroundWithNoHolesAndAffordableChunks()
     {
         var hf = Layout.Heightfield;
         var area = 0.0;
@@ -201,7 +201,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Props_are_static_solid_ones_are_tagged_and_the_ground_is_terrain()
+    public void PropsAreStaticSolidOnesAreTaggedAndTheGroundIsTerrain()
     {
         var solid = 0;
         foreach (var o in map.Descendants(Layout.Root))
@@ -230,7 +230,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Repeated_props_stay_light_so_the_scenery_is_cheap_to_draw()
+    public void RepeatedPropsStayLightSoTheSceneryIsCheapToDraw()
     {
         // Vertex count is what the software renderer pays for, so a prop used everywhere must be lean.
         var uses = new Dictionary<string, (int Count, long Vertices, int Largest)>();
@@ -259,7 +259,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
     }
 
     [Fact]
-    public void Sun_shines_down_at_about_45_degrees_through_soft_fog()
+    public void SunShinesDownAtAbout45DegreesThroughSoftFog()
     {
         var light = Layout.Sun.GetComponent<Light>();
         Assert.NotNull(light);
@@ -276,7 +276,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
 public class BattlefieldDeterminismTests
 {
     [Fact]
-    public void Building_twice_gives_the_same_map()
+    public void BuildingTwiceGivesTheSameMap()
     {
         static (float[] Heights, List<(string, Vector3)> Props) Build(int runtimeSeed)
         {
@@ -293,7 +293,7 @@ public class BattlefieldDeterminismTests
     }
 
     [Fact]
-    public void Building_leaves_the_game_random_source_alone()
+    public void BuildingLeavesTheGameRandomSourceAlone()
     {
         var rt = new Runtime(seed: 5);
         var untouched = new Runtime(seed: 5);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models;
-using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Game.Tests.Map;
@@ -68,7 +67,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Faces_point_outward_and_agree_with_winding_and_enclose_the_volume(string shape)
+    public void FacesPointOutwardAndAgreeWithWindingAndEncloseTheVolume(string shape)
     {
         var (b, expected) = Make(shape);
         var mesh = b.Build(shape);
@@ -115,7 +114,7 @@ public class MeshBuilderTests
     [InlineData("wedge", 18, 8)]
     [InlineData("sphere0", 60, 20)]
     [InlineData("sphere2", 960, 320)]
-    public void Flat_faces_have_their_own_vertices(string shape, int vertices, int triangles)
+    public void FlatFacesHaveTheirOwnVertices(string shape, int vertices, int triangles)
     {
         var (b, _) = Make(shape);
         Assert.Equal(vertices, b.VertexCount);
@@ -126,7 +125,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Placement_moves_turns_and_scales_parts_and_pops_back()
+    public void PlacementMovesTurnsAndScalesPartsAndPopsBack()
     {
         var b = new MeshBuilder();
         using (b.Push(new Vector3(10f, 0f, 0f), new Vector3(0f, 90f, 0f)))
@@ -149,7 +148,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void A_mirroring_placement_keeps_faces_outward_for_shapes_and_appended_meshes()
+    public void AMirroringPlacementKeepsFacesOutwardForShapesAndAppendedMeshes()
     {
         var part = new MeshBuilder();
         part.AddCone(Vector3.Zero, 1f, 2f, 6, Grey);
@@ -178,7 +177,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Colour_jitter_is_seeded_bounded_and_per_face()
+    public void ColourJitterIsSeededBoundedAndPerFace()
     {
         static Color[] Colours(int seed, float jitter)
         {
@@ -203,7 +202,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Degenerate_faces_are_dropped()
+    public void DegenerateFacesAreDropped()
     {
         var b = new MeshBuilder();
         b.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitX * 2f, Grey);

@@ -1,4 +1,3 @@
-using Rearguard.Game;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
@@ -7,9 +6,12 @@ namespace Rearguard.Game.Tests.Scenes;
 
 public class LaunchTests
 {
-    private static HeadlessGame Launch(MemoryPreferences prefs)
+    private static HeadlessGame Launch(MemoryPreferences prefs) => Boot(new HeadlessGame(1, prefs));
+
+    private static HeadlessGame Launch(FilePreferences prefs) => Boot(new HeadlessGame(1, prefs));
+
+    private static HeadlessGame Boot(HeadlessGame game)
     {
-        var game = new HeadlessGame(1, prefs);
         game.ResetStatics();
         game.Start();
         game.Step();

@@ -8,7 +8,7 @@ namespace Rearguard.Platform.Tests.Audio;
 public class AudioMixTests
 {
     [Fact]
-    public void Voices_sum_with_their_volumes_and_one_shots_overlap()
+    public void VoicesSumWithTheirVolumesAndOneShotsOverlap()
     {
         var runtime = new Runtime();
         var a = Source(runtime, Constant("a", 0.25f, 1f));
@@ -25,7 +25,7 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void Mix_replaces_the_buffer_and_is_silent_with_nothing_playing()
+    public void MixReplacesTheBufferAndIsSilentWithNothingPlaying()
     {
         var runtime = new Runtime();
         var buffer = new float[32];
@@ -37,7 +37,7 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void Loud_sums_are_clipped_softly_below_full_scale()
+    public void LoudSumsAreClippedSoftlyBelowFullScale()
     {
         var runtime = new Runtime();
         for (var i = 0; i < 4; i++)
@@ -57,7 +57,7 @@ public class AudioMixTests
     [InlineData(22050, 1f, 0.5)]
     [InlineData(44100, 2f, 2.0)]
     [InlineData(44100, 0.5f, 0.5)]
-    public void Resampling_and_pitch_set_how_fast_the_clip_is_read(int clipRate, float pitch, double clipSamplesPerOutputFrame)
+    public void ResamplingAndPitchSetHowFastTheClipIsRead(int clipRate, float pitch, double clipSamplesPerOutputFrame)
     {
         // A ramp whose value is its own sample index shows the read position directly.
         var samples = new float[4000];
@@ -81,7 +81,7 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void Consecutive_buffers_continue_where_the_last_stopped()
+    public void ConsecutiveBuffersContinueWhereTheLastStopped()
     {
         var samples = new float[1000];
         for (var i = 0; i < samples.Length; i++)
@@ -107,7 +107,7 @@ public class AudioMixTests
     [InlineData(100f, 0.01f * (400f / 499f))]
     [InlineData(500f, 0f)]
     [InlineData(800f, 0f)]
-    public void A_3d_source_fades_with_distance(float distance, float expectedGain)
+    public void A3DSourceFadesWithDistance(float distance, float expectedGain)
     {
         var runtime = new Runtime();
         runtime.CreateObject("camera").AddComponent<AudioListener>();
@@ -124,7 +124,7 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void A_3d_source_pans_to_its_side_of_the_turned_listener_and_follows_it_each_frame()
+    public void A3DSourcePansToItsSideOfTheTurnedListenerAndFollowsItEachFrame()
     {
         var runtime = new Runtime();
         var ears = runtime.CreateObject("camera");
@@ -148,7 +148,7 @@ public class AudioMixTests
     }
 
     [Fact]
-    public void Without_a_listener_3d_sources_play_unattenuated()
+    public void WithoutAListener3DSourcesPlayUnattenuated()
     {
         var runtime = new Runtime();
         var source = Source(runtime, Constant("dc", 0.5f, 1f));

@@ -12,7 +12,7 @@ public class AudioMixerTests
     [InlineData(-80f, 0f)]
     [InlineData(-120f, 0f)]
     [InlineData(float.NaN, 0f)]
-    public void Volume_in_decibels_sets_the_output_gain(float decibels, float expectedGain)
+    public void VolumeInDecibelsSetsTheOutputGain(float decibels, float expectedGain)
     {
         var runtime = new Runtime();
         Source(runtime, Constant("dc", 0.5f, 1f)).Play();
@@ -29,7 +29,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Parameters_read_back_and_unknown_names_are_refused()
+    public void ParametersReadBackAndUnknownNamesAreRefused()
     {
         var mixer = new AudioMixer();
         Assert.True(mixer.GetFloat("volume", out var initial));

@@ -7,7 +7,7 @@ namespace Rearguard.Platform.Tests.Audio;
 public class AudioPlaybackTests
 {
     [Fact]
-    public void A_spawned_one_shot_object_plays_once_and_the_recording_shows_clip_source_and_time()
+    public void ASpawnedOneShotObjectPlaysOnceAndTheRecordingShowsClipSourceAndTime()
     {
         var runtime = new Runtime();
         runtime.Audio.RecordPlays = true;
@@ -32,7 +32,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_voice_frees_itself_at_the_end_of_its_clip_by_game_time()
+    public void AVoiceFreesItselfAtTheEndOfItsClipByGameTime()
     {
         var runtime = new Runtime();
         var source = Source(runtime, Constant("half", 0.3f, 0.5f));
@@ -50,7 +50,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_looping_source_plays_on_past_its_end_until_loop_is_cleared()
+    public void ALoopingSourcePlaysOnPastItsEndUntilLoopIsCleared()
     {
         var runtime = new Runtime();
         var source = Source(runtime, Constant("hum", 0.3f, 0.25f));
@@ -78,7 +78,7 @@ public class AudioPlaybackTests
     [InlineData(Ending.DestroyObject)]
     [InlineData(Ending.DeactivateObject)]
     [InlineData(Ending.DisableSource)]
-    public void Stopping_destroying_or_deactivating_ends_every_voice_of_the_source(Ending ending)
+    public void StoppingDestroyingOrDeactivatingEndsEveryVoiceOfTheSource(Ending ending)
     {
         var runtime = new Runtime();
         var source = Source(runtime, Constant("long", 0.3f, 5f));
@@ -112,7 +112,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void Destruction_after_two_seconds_cuts_a_five_second_clip()
+    public void DestructionAfterTwoSecondsCutsAFiveSecondClip()
     {
         var runtime = new Runtime();
         runtime.Audio.RecordPlays = true;
@@ -129,7 +129,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void Play_restarts_the_main_voice_while_one_shots_pile_up()
+    public void PlayRestartsTheMainVoiceWhileOneShotsPileUp()
     {
         var runtime = new Runtime();
         var source = Source(runtime, Constant("reload", 0.3f, 2f));
@@ -145,7 +145,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void Sources_that_cannot_play_stay_silent()
+    public void SourcesThatCannotPlayStaySilent()
     {
         var runtime = new Runtime();
         runtime.Audio.RecordPlays = true;
@@ -164,7 +164,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void Play_on_awake_fires_again_when_the_object_is_reactivated()
+    public void PlayOnAwakeFiresAgainWhenTheObjectIsReactivated()
     {
         var runtime = new Runtime();
         runtime.Audio.RecordPlays = true;
@@ -184,7 +184,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_full_pool_gives_the_oldest_voice_to_the_newest_play()
+    public void AFullPoolGivesTheOldestVoiceToTheNewestPlay()
     {
         var runtime = new Runtime();
         var clip = Constant("tick", 0.01f, 3f);
@@ -210,7 +210,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_copy_of_a_playing_object_owns_none_of_its_voices()
+    public void ACopyOfAPlayingObjectOwnsNoneOfItsVoices()
     {
         var runtime = new Runtime();
         var original = Source(runtime, Constant("engine", 0.3f, 5f));
@@ -226,7 +226,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void Opening_another_scene_silences_its_sources_but_not_persistent_ones()
+    public void OpeningAnotherSceneSilencesItsSourcesButNotPersistentOnes()
     {
         var runtime = new Runtime();
         AudioSource? scene = null;

@@ -1,5 +1,3 @@
-using Rearguard.Platform;
-
 namespace Rearguard.Platform.Tests.Core;
 
 /// <summary>Holds references, to check how instantiation remaps them.</summary>

@@ -1,5 +1,3 @@
-using Rearguard.Platform;
-
 namespace Rearguard.Platform.Tests.Core;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Platform;
 
 namespace Rearguard.Platform.Tests.Core;
 

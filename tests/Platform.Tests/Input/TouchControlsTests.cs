@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Input;
 

@@ -46,7 +46,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_burst_emits_its_count_ages_moves_and_dies_at_its_lifetime()
+    public void ABurstEmitsItsCountAgesMovesAndDiesAtItsLifetime()
     {
         var runtime = new Runtime();
         var fx = Effect(runtime);
@@ -77,7 +77,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Size_and_colour_follow_the_particle_through_its_life()
+    public void SizeAndColourFollowTheParticleThroughItsLife()
     {
         var runtime = new Runtime();
         var fx = Effect(runtime, f =>
@@ -105,7 +105,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Lifetime_speed_and_direction_stay_within_their_ranges()
+    public void LifetimeSpeedAndDirectionStayWithinTheirRanges()
     {
         var runtime = new Runtime();
         var fx = Effect(runtime, f =>
@@ -142,7 +142,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Gravity_pulls_and_drag_slows()
+    public void GravityPullsAndDragSlows()
     {
         var runtime = new Runtime();
         var falling = Effect(runtime, f =>
@@ -172,7 +172,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void A_burst_into_a_full_pool_recycles_the_oldest()
+    public void ABurstIntoAFullPoolRecyclesTheOldest()
     {
         var runtime = new Runtime();
         var fx = Effect(runtime, f =>
@@ -199,7 +199,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void Copies_have_their_own_pool_and_disabled_effects_neither_play_nor_update()
+    public void CopiesHaveTheirOwnPoolAndDisabledEffectsNeitherPlayNorUpdate()
     {
         var runtime = new Runtime();
         var template = runtime.CreatePrototype("blood");
@@ -225,7 +225,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles_and_the_game_random_is_untouched()
+    public void TheSameSeedGivesTheSameParticlesAndTheGameRandomIsUntouched()
     {
         static (Vector3, float) FirstParticle(out float gameDraw)
         {

@@ -1,5 +1,3 @@
-using Rearguard.Platform;
-
 namespace Rearguard.Platform.Tests.Preferences;
 
 public class FilePreferencesTests

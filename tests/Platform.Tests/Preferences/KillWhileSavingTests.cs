@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Rearguard.Platform;
 using Rearguard.ProfileWriter;
 
 namespace Rearguard.Platform.Tests.Preferences;

@@ -1,5 +1,3 @@
-using Rearguard.Platform;
-
 namespace Rearguard.Platform.Tests.Services;
 
 public class UrlPolicyTests

@@ -2,7 +2,6 @@ using System.Numerics;
 using Rearguard.Game.Art.Audio;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
-using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Scenes.Mission;
 

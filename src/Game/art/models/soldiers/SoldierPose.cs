@@ -115,10 +115,9 @@ public sealed class SoldierPose : Component, IPose
         turn = MathEx.Nlerp(turn, ReloadTurn, reload);
         at.Y += swing * 0.015f * run;
 
-        var fallen = 0f;
         if (dead)
         {
-            fallen = Fall(animator.TimeSinceChanged(Dead), DeathFall(animator));
+            var fallen = Fall(animator.TimeSinceChanged(Dead), DeathFall(animator));
             // The gun ends along the body's side, so it never sinks into the ground under a body lying on it.
             at = Vector3.Lerp(at, DeadAt, fallen);
             turn = MathEx.Nlerp(turn, DeadTurn, fallen);
