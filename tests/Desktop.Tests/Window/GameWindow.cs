@@ -314,9 +314,9 @@ public sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            var (code, output, _) = Tools.Run("xdotool", ["search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], display.Name);
-            var id = Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-            if (code == 0 && id is not null)
+            // By process first; the title serves too, since the display is the game's alone.
+            var id = FindWindow("--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? FindWindow("--name", "^Rearguard$");
+            if (id is not null)
             {
                 WindowId = id;
                 Input = new WindowInput(display.Name, id);
@@ -330,6 +330,12 @@ public sealed class GameWindow : IDisposable
 
             Thread.Sleep(Poll);
         }
+    }
+
+    private string? FindWindow(string by, string what)
+    {
+        var (code, output, _) = Tools.Run("xdotool", ["search", "--onlyvisible", by, what], display.Name);
+        return code == 0 ? Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() : null;
     }
 
     private void Append(string? line)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Rearguard.Desktop.Tests.Window;
 
@@ -51,6 +52,15 @@ internal static class Tools
         return System.Text.Encoding.UTF8.GetString(output);
     }
 
-    /// <summary>Asks a process to stop as a user's session manager would, with SIGTERM.</summary>
-    public static void Terminate(int pid) => Run("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+    /// <summary>Asks a process to stop as a user's session manager would, with SIGTERM (Process.Kill only kills).</summary>
+    public static void Terminate(int pid) => _ = NativeMethods.kill(pid, NativeMethods.SigTerm);
+
+    private static class NativeMethods
+    {
+        public const int SigTerm = 15;
+
+        [DllImport("libc", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int kill(int pid, int sig);
+    }
 }
