@@ -88,6 +88,4 @@ public sealed class ScreenImage
 
         return seen.Count;
     }
-
-    public PixelRect Whole => new(0, 0, Width, Height);
 }
