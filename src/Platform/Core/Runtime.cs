@@ -811,5 +811,8 @@ public sealed class Runtime
         {
             s.SceneLoaded(number);
         }
+
+        // Hosts and window tests follow the game's flow by this line.
+        Services.Log.Info($"Scene {number} opened.");
     }
 }

@@ -13,6 +13,8 @@ public class VideoAdTests
         var game = FixtureScene.Open(rt => ad = rt.CreateObject("deathscreen").AddComponent<VideoAd>());
         game.Adverts.SetReady(VideoAd.Placement, ready);
         game.Step();
+        // The runtime's line for the opened scene is no advert's; what follows is.
+        game.Log.Clear();
         return (game, ad!);
     }
 

@@ -216,6 +216,20 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void EachOpenedSceneIsLoggedOnceItIsBuilt()
+    {
+        var log = new MemoryLog();
+        var rt = new Runtime(new RuntimeServices { Log = log });
+        rt.Scenes.Register(0, r => r.Scenes.LoadScene(1));
+        rt.Scenes.Register(1, r => log.Info("building 1"));
+        rt.Launch(0);
+        rt.Tick(1f / 60f);
+        var lines = log.Entries.Select(e => e.Message).ToList();
+        Assert.Equal(["Scene 0 opened.", "building 1", "Scene 1 opened."], lines);
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Information, e.Level));
+    }
+
+    [Fact]
     public void FindByTagAndNameSeeOnlyActiveSceneObjects()
     {
         var (rt, _) = Scene((r, _) =>

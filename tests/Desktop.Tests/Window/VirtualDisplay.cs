@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Rearguard.Desktop.Tests.Window;
+
+/// <summary>An Xvfb server of its own on the first free display number, gone when disposed.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":3".</summary>
+    public string Name { get; }
+
+    public static VirtualDisplay Start(int width, int height)
+    {
+        // -displayfd lets the server pick a free number and say which: no race with other displays on the machine.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not report its display");
+        }
+
+        return new VirtualDisplay(server, ":" + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Dispose()
+    {
+        if (!server.HasExited)
+        {
+            // A terminated server removes its lock file; a killed one would leave it behind.
+            Tools.Terminate(server.Id);
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+            }
+        }
+
+        server.Dispose();
+    }
+}
