@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rearguard.Desktop.Tests.Window;
 
 namespace Rearguard.Desktop.Tests;
 
@@ -13,13 +14,12 @@ public sealed class EndToEndTests : IDisposable
 
     private (int Code, string Output) Run(bool underXvfb, params string[] args)
     {
-        var info = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (underXvfb)
+        // A display of its own: two xvfb-run -a started at once can pick the same number.
+        using var display = underXvfb ? VirtualDisplay.Start(1280, 720) : null;
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
-            {
-                info.ArgumentList.Add(a);
-            }
+            info.Environment["DISPLAY"] = display.Name;
         }
 
         info.ArgumentList.Add(Executable);
@@ -39,7 +39,7 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_flag_prints_usage_and_exits_with_two()
+    public void AnUnknownFlagPrintsUsageAndExitsWithTwo()
     {
         var (code, output) = Run(false, "--warp-speed");
         Assert.Equal(2, code);
@@ -47,8 +47,8 @@ public sealed class EndToEndTests : IDisposable
         Assert.Contains("--screenshot PATH", output, StringComparison.Ordinal);
     }
 
-    [XvfbFact]
-    public void A_counted_run_saves_its_last_frame_and_creates_the_profile_files()
+    [WindowFact]
+    public void ACountedRunSavesItsLastFrameAndCreatesTheProfileFiles()
     {
         var shot = Path.Combine(dir, "shots", "last.png");
         var (code, output) = Run(true, "--frames", "20", "--screenshot", shot, "--bench");
