@@ -138,16 +138,21 @@ internal sealed class FocusNavigator
     private void Navigate(NavigationKey moves)
     {
         Collect();
-        if (candidates.Count == 0)
+        if (candidates.Count == 0 && Carried is null)
         {
             return;
         }
 
-        var current = Focused is not null && candidates.Contains(Focused) ? Focused : null;
+        // A carried widget travels with the focus, so it is where the focus starts from, never where it goes.
+        var current = Focused is not null && (Focused == Carried || candidates.Contains(Focused)) ? Focused : null;
         if (current is null)
         {
             // The first key only shows where the focus starts.
-            SetFocus(First(), true);
+            if (candidates.Count > 0)
+            {
+                SetFocus(First(), true);
+            }
+
             return;
         }
 
@@ -337,13 +342,13 @@ internal sealed class FocusNavigator
         for (var i = 0; i < draws.Count; i++)
         {
             var o = draws[i].Graphic.GameObject;
-            var wanted = Carried is null ? IsFocusable(o) : o == Carried || WidgetSystem.FindHandler<IDropHandler>(o) == o;
+            var wanted = Carried is null ? IsFocusable(o) : o != Carried && WidgetSystem.FindHandler<IDropHandler>(o) == o;
             if (!wanted || candidates.Contains(o))
             {
                 continue;
             }
 
-            if (o == Carried || Reachable(o))
+            if (Reachable(o))
             {
                 candidates.Add(o);
             }
@@ -356,12 +361,13 @@ internal sealed class FocusNavigator
         return hit is not null && hit.Transform.IsChildOf(o.Transform);
     }
 
+    /// <summary>A control that can take the focus, or a widget that can be picked up and carried.</summary>
     private static bool IsFocusable(GameObject o)
     {
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is IFocusable f && comps[i].IsActiveAndEnabled && f.CanFocus)
+            if (comps[i].IsActiveAndEnabled && ((comps[i] is IFocusable f && f.CanFocus) || comps[i] is IBeginDragHandler))
             {
                 return true;
             }
@@ -409,8 +415,18 @@ internal sealed class FocusNavigator
     private GameObject Step(GameObject current, int direction)
     {
         candidates.Sort(ReadingOrder);
-        var i = candidates.IndexOf(current);
         var n = candidates.Count;
+        if (n == 0)
+        {
+            return current;
+        }
+
+        var i = candidates.IndexOf(current);
+        if (i < 0)
+        {
+            return candidates[direction > 0 ? 0 : n - 1];
+        }
+
         return candidates[(((i + direction) % n) + n) % n];
     }
 

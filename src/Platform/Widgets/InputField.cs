@@ -17,6 +17,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     private int caret;
     private int anchor;
     private float blinkStart;
+    private int activatedFrame = -1;
 
     public WidgetEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -137,6 +138,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
 
         SyncFromComponent();
         IsFocused = true;
+        activatedFrame = Time.FrameCount;
         anchor = caret = text.Length;
         blinkStart = Time.Time;
         Runtime.Widgets.SetSelected(GameObject);
@@ -244,7 +246,8 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         }
 
         UpdateVisuals();
-        if ((keys & EditKey.Enter) != 0)
+        // The Enter that began this edit (from the keyboard's focus) does not also end it.
+        if ((keys & EditKey.Enter) != 0 && activatedFrame != Time.FrameCount)
         {
             OnSubmitted.Invoke(text);
             DeactivateInputField();

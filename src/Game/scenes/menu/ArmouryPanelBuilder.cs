@@ -48,7 +48,7 @@ public static class ArmouryPanelBuilder
         clickSource.Clip = SoundBank.Shared[SoundNames.UiClick];
 
         // Catches the pointer too, so nothing of the main menu beneath can be pressed through it.
-        UiFactory.FullScreen(runtime, "ArmouryBackdrop", p, new Color(0.04f, 0.05f, 0.04f, 0.82f));
+        UiFactory.FullScreen(runtime, "ArmouryBackdrop", p, new Color(0.04f, 0.05f, 0.04f, 0.93f));
         UiFactory.Label(runtime, "ArmouryTitle", p, Vector2.Zero, new Vector2(640f, 70f), new Vector2(800f, 90f), "ARMOURY", 72f, UiFactory.PaleText)
             .GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
         var money = UiFactory.Label(runtime, "ArmouryMoney", p, new Vector2(1f, 0f), new Vector2(-50f, 45f), new Vector2(420f, 50f), "MONEY  0", 36f, UiFactory.AccentText, TextAnchor.MiddleRight);
