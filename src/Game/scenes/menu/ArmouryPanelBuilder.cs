@@ -138,7 +138,9 @@ public static class ArmouryPanelBuilder
         img.CornerRadius = 12f;
         o.AddComponent<Button>();
         o.AddComponent<WidgetGroup>();
-        o.AddComponent<dragscript>().IngameManager = sound;
+        var drag = o.AddComponent<dragscript>();
+        drag.IngameManager = sound;
+        drag.myID = row.UnlockPosition; // the scene's value; the button reads it again from its name when it wakes
         Picture(runtime, "CardPicture", o.Transform, row.Index, new Vector2(0f, -10f), new Vector2(250f, 84f), Color.White);
         UiFactory.Label(runtime, "CardName", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(280f, 26f), row.DisplayName.ToUpperInvariant(), 20f, UiFactory.ButtonText, shadow: false)
             .GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
