@@ -22,6 +22,8 @@ internal sealed class DesktopInput : IDeviceFeed
         (KeyboardKey.Home, EditKey.Home),
         (KeyboardKey.End, EditKey.End),
         (KeyboardKey.Tab, EditKey.Tab),
+        (KeyboardKey.Up, EditKey.Up),
+        (KeyboardKey.Down, EditKey.Down),
     ];
 
     private readonly bool[] touchSeen = new bool[InputState.MaxPointers];
@@ -74,6 +76,12 @@ internal sealed class DesktopInput : IDeviceFeed
             {
                 edits |= edit;
             }
+        }
+
+        // Held, not pressed: Shift turns Tab backwards and makes the caret keys select.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            edits |= EditKey.Shift;
         }
 
         input.EditKeys |= edits;

@@ -32,6 +32,8 @@ public sealed class SessionKeeper : RuntimeSystem
     {
         Session.MissionViewUp = missionViewSeen;
         Session.PointerWanted = missionViewSeen && !freePointerAsked && !INGAMEscript.paused ? PointerMode.Captured : PointerMode.Free;
+        // The arrows walk the player while the mission has the pointer; over menus they move the focus.
+        Runtime.Widgets.KeyboardNavigation = Session.PointerWanted == PointerMode.Free;
         missionViewSeen = false;
         freePointerAsked = false;
     }

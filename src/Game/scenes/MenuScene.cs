@@ -35,6 +35,14 @@ public static class MenuScene
         UiFactory.Button(runtime, "PlayButton", canvas, bottom, new Vector2(0f, -170f), new Vector2(360f, 96f), "PLAY", menu.PlayGame, 46f);
         UiFactory.Label(runtime, "Hint", canvas, bottom, new Vector2(0f, -40f), new Vector2(1200f, 40f), "F12  screenshot", 22f, UiFactory.PaleText.WithAlpha(0.6f));
 
+        // Temporary way in until the menu's own navigation lands: a button and the panel it shows.
+        GameObject? armoury = null;
+        UiFactory.Button(runtime, "ArmouryButton", canvas, bottom, new Vector2(0f, -290f), new Vector2(360f, 80f), "ARMOURY", () => armoury?.SetActive(true), 38f);
+        armoury = UiFactory.Node(runtime, "ArmouryPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        armoury.GetComponent<RectTransform>()!.Stretch();
+        Menu.ArmouryPanelBuilder.Build(runtime, armoury, () => armoury.SetActive(false));
+        armoury.SetActive(false);
+
         var loading = UiFactory.Label(runtime, "LoadingText", canvas, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(400f, 60f), "LOADING...", 36f, UiFactory.PaleText, TextAnchor.MiddleRight);
         loading.GameObject.SetActive(false);
         menu.loadingtext = loading.GameObject;

@@ -4,12 +4,15 @@ using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Testing;
 
-/// <summary>The headless host's devices: a fixed screen, a back key and pointer scripts queued by the test.</summary>
+/// <summary>The headless host's devices: a fixed screen, a back key, typing, focus keys and pointer scripts queued by the test.</summary>
 public sealed class HeadlessDevices : IDeviceFeed
 {
     private readonly Queue<PointerScript> pointers = new();
+    private readonly Queue<char> typing = new();
     private bool back;
     private bool anyKey;
+    private EditKey keys;
+    private NavigationKey moves;
 
     public int Width { get; set; } = 1280;
 
@@ -20,6 +23,9 @@ public sealed class HeadlessDevices : IDeviceFeed
     /// <summary>True while a queued pointer script still has steps to feed.</summary>
     public bool PointerBusy => pointers.Count > 0;
 
+    /// <summary>True while queued text has not all been typed.</summary>
+    public bool TypingBusy => typing.Count > 0;
+
     /// <summary>The back key goes down in the next frame.</summary>
     public void PressBack() => back = true;
 
@@ -27,6 +33,22 @@ public sealed class HeadlessDevices : IDeviceFeed
     public void PressAnyKey() => anyKey = true;
 
     public void Queue(PointerScript script) => pointers.Enqueue(script);
+
+    /// <summary>Text typed from the next frame on, as many characters a frame as the input takes.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var c in text)
+        {
+            typing.Enqueue(c);
+        }
+    }
+
+    /// <summary>Editing or focus keys (Tab, arrows, Enter, ...) go down in the next frame.</summary>
+    public void PressKeys(EditKey pressed) => keys |= pressed;
+
+    /// <summary>A gamepad's menu moves in the next frame.</summary>
+    public void Navigate(NavigationKey pressed) => moves |= pressed;
 
     public void Feed(Runtime runtime, float dt)
     {
@@ -42,6 +64,20 @@ public sealed class HeadlessDevices : IDeviceFeed
         {
             runtime.Input.AnyKeyDown = true;
             anyKey = false;
+        }
+
+        if (keys != EditKey.None || moves != NavigationKey.None)
+        {
+            runtime.Input.EditKeys |= keys;
+            runtime.Input.Navigation |= moves;
+            runtime.Input.AnyKeyDown = true;
+            keys = EditKey.None;
+            moves = NavigationKey.None;
+        }
+
+        for (var i = 0; i < 32 && typing.Count > 0; i++)
+        {
+            runtime.Input.AddTypedChar(typing.Dequeue());
         }
 
         if (pointers.TryPeek(out var script))

@@ -161,4 +161,41 @@ public sealed class HeadlessGame
             Step();
         }
     }
+
+    /// <summary>
+    /// A drag with the mouse from one named active widget to another, as a player would make it: press on the
+    /// first, move over some frames (the drag begins), release on the second (the drop, then the drag's end).
+    /// </summary>
+    public void Drag(string fromName, string toName, int moveFrames = 12)
+    {
+        Devices.Queue(PointerScript.Drag(Runtime, fromName, toName, moveFrames));
+        while (Devices.PointerBusy)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Types text into the focused input field, a few characters a frame, and runs the frames that take it.</summary>
+    public void Type(string text)
+    {
+        Devices.Type(text);
+        while (Devices.TypingBusy)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Presses keyboard keys (Tab, arrows, Enter, Backspace, ...) and runs the frame that sees them.</summary>
+    public void PressKeys(EditKey keys)
+    {
+        Devices.PressKeys(keys);
+        Step();
+    }
+
+    /// <summary>A gamepad's menu move (pad direction, confirm), and the frame that sees it.</summary>
+    public void Navigate(NavigationKey moves)
+    {
+        Devices.Navigate(moves);
+        Step();
+    }
 }

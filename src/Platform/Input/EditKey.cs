@@ -1,6 +1,6 @@
 namespace Rearguard.Platform;
 
-/// <summary>Keys that edit text, reported when pressed or auto-repeated.</summary>
+/// <summary>Keys that edit text or move the focus, reported when pressed or auto-repeated.</summary>
 [Flags]
 public enum EditKey
 {
@@ -13,4 +13,12 @@ public enum EditKey
     Home = 32,
     End = 64,
     Tab = 128,
+    Up = 256,
+    Down = 512,
+
+    /// <summary>Not a press: a shift key is held this frame (Shift+Tab goes back, Shift+arrows select).</summary>
+    Shift = 1024,
+
+    /// <summary>Select the whole text (Ctrl+A).</summary>
+    SelectAll = 2048,
 }

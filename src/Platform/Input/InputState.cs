@@ -35,6 +35,12 @@ public sealed class InputState
     /// <summary>Editing keys pressed or repeated in this frame.</summary>
     public EditKey EditKeys { get; set; }
 
+    /// <summary>Menu moves of a gamepad in this frame; the back button of a pad raises <see cref="BackKeyDown"/>.</summary>
+    public NavigationKey Navigation { get; set; }
+
+    /// <summary>Text pasted in this frame (Ctrl+V), or null; a focused field inserts it as one edit.</summary>
+    public string? PastedText { get; set; }
+
     public bool GetBackKeyDown() => BackKeyDown;
 
     public void AddTypedChar(char c)
@@ -55,6 +61,8 @@ public sealed class InputState
         ScrollDelta = 0f;
         typedCount = 0;
         EditKeys = EditKey.None;
+        Navigation = NavigationKey.None;
+        PastedText = null;
         // Pointers that came up last frame are gone; the rest lose their edges.
         var n = 0;
         for (var i = 0; i < PointerCount; i++)

@@ -2,8 +2,11 @@ using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Platform.Widgets;
 
-/// <summary>A clickable widget: tints its image on hover and press and raises its click actions.</summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+/// <summary>
+/// A clickable widget: tints its image on hover, keyboard focus and press and raises its click actions, from a
+/// pointer or from Enter while focused.
+/// </summary>
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     private readonly List<Action> listeners = [];
     private int pressCount;
@@ -31,8 +34,13 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     public bool IsHovered => hovered;
 
+    /// <summary>The keyboard or a pad has framed this button.</summary>
+    public bool IsFocused => GameObject is not null && Runtime.Widgets.FocusVisible && Runtime.Widgets.Focused == GameObject;
+
     /// <summary>The tint that <see cref="CurrentTint"/> is heading for.</summary>
-    public Color TargetTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : hovered ? HighlightTint : NormalTint;
+    public Color TargetTint => !Interactable ? DisabledTint : IsPressed ? PressedTint : hovered || IsFocused ? HighlightTint : NormalTint;
+
+    public bool CanFocus => Interactable;
 
     public void AddListener(Action action) => listeners.Add(action);
 
@@ -55,6 +63,10 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     }
 
     public void OnPointerClick(PointerEventData eventData) => Click();
+
+    public void OnSubmit() => Click();
+
+    public bool OnMove(NavigationKey direction) => false;
 
     public void OnPointerDown(PointerEventData eventData) => pressCount++;
 

@@ -49,12 +49,12 @@ public static class CanvasWalker
             var t = canvas.Transform;
             for (var i = 0; i < t.ChildCount; i++)
             {
-                Walk(t.GetChild(i).GameObject, root, canvas, Color.White, 1, output);
+                Walk(t.GetChild(i).GameObject, root, canvas, Color.White, 1, true, output);
             }
         }
     }
 
-    private static void Walk(GameObject o, Rect parentRect, Canvas canvas, Color parentTint, int depth, List<WidgetDraw> output)
+    private static void Walk(GameObject o, Rect parentRect, Canvas canvas, Color parentTint, int depth, bool blocks, List<WidgetDraw> output)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -70,18 +70,24 @@ public static class CanvasWalker
             tint = Multiply(tint, button.CurrentTint);
         }
 
+        var group = o.GetComponent<WidgetGroup>();
+        if (group is not null && group.Enabled && !group.BlocksPointer)
+        {
+            blocks = false;
+        }
+
         foreach (var c in o.components)
         {
             if (c is Graphic g && g.Enabled && !g.IsDestroyed)
             {
-                output.Add(new WidgetDraw(g, rect, canvas, tint, depth));
+                output.Add(new WidgetDraw(g, rect, canvas, tint, depth, blocks));
             }
         }
 
         var t = o.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Walk(t.GetChild(i).GameObject, rect, canvas, tint, depth + 1, output);
+            Walk(t.GetChild(i).GameObject, rect, canvas, tint, depth + 1, blocks, output);
         }
     }
 

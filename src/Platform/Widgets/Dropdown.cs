@@ -7,7 +7,7 @@ namespace Rearguard.Platform.Widgets;
 /// A choice among a list of strings. A click opens the list over everything else (on a canvas of its own);
 /// choosing an entry sets the value and closes it, as does a click anywhere outside.
 /// </summary>
-public sealed class Dropdown : Component, IPointerClickHandler
+public sealed class Dropdown : Component, IPointerClickHandler, IFocusable
 {
     private int value;
     private GameObject? list;
@@ -71,7 +71,31 @@ public sealed class Dropdown : Component, IPointerClickHandler
         return dropdown;
     }
 
+    public bool CanFocus => Interactable;
+
+    /// <summary>The open list's entry of the chosen value, where the keyboard's focus goes when the list opens.</summary>
+    public GameObject? ChosenItem { get; private set; }
+
     public void SetValueWithoutNotify(int newValue) => Set(newValue, false);
+
+    public void OnSubmit()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (IsExpanded)
+        {
+            Hide();
+        }
+        else
+        {
+            Show();
+        }
+    }
+
+    public bool OnMove(NavigationKey direction) => false;
 
     /// <summary>Shows the chosen entry's text again, after the options have changed.</summary>
     public void RefreshShownValue()
@@ -132,6 +156,14 @@ public sealed class Dropdown : Component, IPointerClickHandler
         // Inactive at once, so nothing hits it for the rest of this frame; gone at the frame's end.
         var l = list;
         list = null;
+        ChosenItem = null;
+        var focus = Runtime.Widgets.Focused;
+        if (focus is not null && focus.Transform.IsChildOf(l.Transform) && IsActiveAndEnabled)
+        {
+            // The keyboard comes back to the box it opened.
+            Runtime.Widgets.SetFocus(GameObject, Runtime.Widgets.FocusVisible);
+        }
+
         if (!l.IsDestroyed)
         {
             l.SetActive(false);
@@ -148,6 +180,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
     {
         OnValueChanged = OnValueChanged.Copy();
         list = null;
+        ChosenItem = null;
     }
 
     private GameObject BuildList(Canvas canvas, Rect box, float top, float height)
@@ -177,6 +210,10 @@ public sealed class Dropdown : Component, IPointerClickHandler
             WidgetBuilder.AddImage(item, i == value ? SelectedItemColor : ItemColor);
             var index = i;
             item.AddComponent<Button>().AddListener(() => Choose(index));
+            if (i == value)
+            {
+                ChosenItem = item;
+            }
 
             var label = WidgetBuilder.Child(Runtime, item.Transform, "Item Label", out var labelRect);
             labelRect.Stretch(12f, 0f, 12f, 0f);

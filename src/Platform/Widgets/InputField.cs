@@ -4,19 +4,26 @@ using System.Numerics;
 namespace Rearguard.Platform.Widgets;
 
 /// <summary>
-/// A one-line text entry. A press focuses it; typed text and the editing keys change it while focused; Enter
-/// or a press elsewhere ends the edit. The caret moves by characters as the reader sees them, so accented
-/// letters and symbols outside the basic plane are never split.
+/// A one-line text entry. A press (or the keyboard's focus) starts the edit; typed and pasted text and the
+/// editing keys change it; Shift with the caret keys, Ctrl+A or a drag across the text selects, and what is typed
+/// replaces the selection. Enter submits and ends the edit, as does a press elsewhere; the back key ends it too.
+/// The caret moves by characters as the reader sees them, so accented letters and symbols outside the basic
+/// plane are never split.
 /// </summary>
-public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IPointerDownHandler
+public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IPointerDownHandler, IDragHandler, IFocusable, ICancelHandler
 {
     private string text = string.Empty;
     private int caret;
+    private int anchor;
     private float blinkStart;
+    private int activatedFrame = -1;
 
     public WidgetEvent<string> OnValueChanged { get; private set; } = new();
 
     public WidgetEvent<string> OnEndEdit { get; private set; } = new();
+
+    /// <summary>Enter was pressed while editing: heard before <see cref="OnEndEdit"/>, which a press elsewhere also raises.</summary>
+    public WidgetEvent<string> OnSubmitted { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -27,6 +34,9 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     public Graphic? Placeholder { get; set; }
 
     public Image? Caret { get; set; }
+
+    /// <summary>Drawn behind the selected characters.</summary>
+    public Image? SelectionHighlight { get; set; }
 
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -43,8 +53,17 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     public int CaretPosition
     {
         get => caret;
-        set => caret = SnapToBoundary(Math.Clamp(value, 0, Text.Length));
+        set => anchor = caret = SnapToBoundary(Math.Clamp(value, 0, Text.Length));
     }
+
+    /// <summary>Where the selection begins (the lower index); equal to <see cref="SelectionEnd"/> when nothing is selected.</summary>
+    public int SelectionStart => Math.Min(anchor, caret);
+
+    public int SelectionEnd => Math.Max(anchor, caret);
+
+    public string SelectedText => text[SelectionStart..SelectionEnd];
+
+    public bool CanFocus => Interactable;
 
     /// <summary>Setting it (held to the character limit) tells the value listeners of a change.</summary>
     public string Text
@@ -75,6 +94,14 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
             hintRect.Stretch();
             var hintText = WidgetBuilder.AddText(hint, placeholder, 26f, WidgetBuilder.Faded, TextAnchor.MiddleLeft);
 
+            var selection = WidgetBuilder.Child(runtime, area.Transform, "Selection", out var selectionRect);
+            selectionRect.AnchorMin = Vector2.Zero;
+            selectionRect.AnchorMax = new Vector2(0f, 1f);
+            selectionRect.Pivot = new Vector2(0f, 0.5f);
+            selectionRect.SizeDelta = Vector2.Zero;
+            var selectionImage = WidgetBuilder.AddImage(selection, WidgetBuilder.Selection, raycastTarget: false);
+            selectionImage.Enabled = false;
+
             var body = WidgetBuilder.Child(runtime, area.Transform, "Text", out var bodyRect);
             bodyRect.Stretch();
             var bodyText = WidgetBuilder.AddText(body, string.Empty, 26f, WidgetBuilder.Ink, TextAnchor.MiddleLeft);
@@ -90,6 +117,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
             field.TextComponent = bodyText;
             field.Placeholder = hintText;
             field.Caret = caretImage;
+            field.SelectionHighlight = selectionImage;
             field.CharacterLimit = characterLimit;
             field.SetTextWithoutNotify(text);
         });
@@ -109,7 +137,8 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
 
         SyncFromComponent();
         IsFocused = true;
-        caret = text.Length;
+        activatedFrame = Time.FrameCount;
+        anchor = caret = text.Length;
         blinkStart = Time.Time;
         Runtime.Widgets.SetSelected(GameObject);
         UpdateVisuals();
@@ -124,6 +153,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         }
 
         IsFocused = false;
+        anchor = caret;
         if (Runtime.Widgets.Selected == GameObject)
         {
             Runtime.Widgets.SetSelected(null);
@@ -137,7 +167,28 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
 
     public void OnDeselect() => DeactivateInputField();
 
+    /// <summary>Selects everything, as Ctrl+A does.</summary>
+    public void SelectAll()
+    {
+        SyncFromComponent();
+        anchor = 0;
+        caret = text.Length;
+        UpdateVisuals();
+    }
+
     public void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsFocused)
+        {
+            // A drag from here selects, from the first movement.
+            eventData.UseDragThreshold = false;
+            anchor = caret = CaretIndexAt(eventData.Position.X);
+            blinkStart = Time.Time;
+            UpdateVisuals();
+        }
+    }
+
+    public void OnDrag(PointerEventData eventData)
     {
         if (IsFocused)
         {
@@ -145,6 +196,21 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
             blinkStart = Time.Time;
             UpdateVisuals();
         }
+    }
+
+    public void OnSubmit() => ActivateInputField();
+
+    public bool OnMove(NavigationKey direction) => false;
+
+    public bool OnCancel()
+    {
+        if (!IsFocused)
+        {
+            return false;
+        }
+
+        DeactivateInputField();
+        return true;
     }
 
     public override void Update()
@@ -157,19 +223,32 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         SyncFromComponent();
         var typed = Input.TypedText;
         var keys = Input.EditKeys;
+        if ((keys & EditKey.SelectAll) != 0)
+        {
+            anchor = 0;
+            caret = text.Length;
+        }
+
         if (!typed.IsEmpty)
         {
             Insert(typed);
         }
 
-        if (keys != EditKey.None)
+        if (Input.PastedText is { Length: > 0 } pasted)
+        {
+            Insert(pasted);
+        }
+
+        if ((keys & ~(EditKey.Shift | EditKey.SelectAll)) != EditKey.None)
         {
             ApplyKeys(keys);
         }
 
         UpdateVisuals();
-        if ((keys & EditKey.Enter) != 0)
+        // The Enter that began this edit (from the keyboard's focus) does not also end it.
+        if ((keys & EditKey.Enter) != 0 && activatedFrame != Time.FrameCount)
         {
+            OnSubmitted.Invoke(text);
             DeactivateInputField();
         }
     }
@@ -181,12 +260,14 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     {
         OnValueChanged = OnValueChanged.Copy();
         OnEndEdit = OnEndEdit.Copy();
+        OnSubmitted = OnSubmitted.Copy();
         IsFocused = false;
     }
 
     private void Insert(ReadOnlySpan<char> typed)
     {
-        Span<char> buffer = stackalloc char[typed.Length];
+        // A long paste goes on the heap; a frame's typing fits on the stack.
+        Span<char> buffer = typed.Length <= 256 ? stackalloc char[typed.Length] : new char[typed.Length];
         var n = 0;
         foreach (var c in typed)
         {
@@ -203,9 +284,12 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         }
 
         var insert = new string(buffer[..n]);
+        var start = SelectionStart;
+        var rest = text.Remove(start, SelectionEnd - start);
         if (CharacterLimit > 0)
         {
-            var room = CharacterLimit - new StringInfo(text).LengthInTextElements;
+            // What is typed over a selection takes its room first.
+            var room = CharacterLimit - new StringInfo(rest).LengthInTextElements;
             if (room <= 0)
             {
                 return;
@@ -214,50 +298,74 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
             insert = TakeTextElements(insert, room);
         }
 
-        text = text.Insert(caret, insert);
-        caret += insert.Length;
+        text = rest.Insert(start, insert);
+        anchor = caret = start + insert.Length;
         Changed();
+    }
+
+    private bool DeleteSelection()
+    {
+        if (anchor == caret)
+        {
+            return false;
+        }
+
+        var start = SelectionStart;
+        text = text.Remove(start, SelectionEnd - start);
+        anchor = caret = start;
+        Changed();
+        return true;
     }
 
     private void ApplyKeys(EditKey keys)
     {
-        if ((keys & EditKey.Backspace) != 0 && caret > 0)
+        if ((keys & EditKey.Backspace) != 0 && !DeleteSelection() && caret > 0)
         {
             var start = PreviousBoundary(caret);
             text = text.Remove(start, caret - start);
-            caret = start;
+            anchor = caret = start;
             Changed();
         }
 
-        if ((keys & EditKey.Delete) != 0 && caret < text.Length)
+        if ((keys & EditKey.Delete) != 0 && !DeleteSelection() && caret < text.Length)
         {
             text = text.Remove(caret, NextBoundary(caret) - caret);
+            anchor = caret;
             Changed();
         }
 
+        var extend = (keys & EditKey.Shift) != 0;
         if ((keys & EditKey.Left) != 0)
         {
-            caret = PreviousBoundary(caret);
-            blinkStart = Time.Time;
+            // Without Shift a selection collapses to its near end rather than moving past it.
+            MoveCaret(extend || anchor == caret ? PreviousBoundary(caret) : SelectionStart, extend);
         }
 
         if ((keys & EditKey.Right) != 0)
         {
-            caret = NextBoundary(caret);
-            blinkStart = Time.Time;
+            MoveCaret(extend || anchor == caret ? NextBoundary(caret) : SelectionEnd, extend);
         }
 
         if ((keys & EditKey.Home) != 0)
         {
-            caret = 0;
-            blinkStart = Time.Time;
+            MoveCaret(0, extend);
         }
 
         if ((keys & EditKey.End) != 0)
         {
-            caret = text.Length;
-            blinkStart = Time.Time;
+            MoveCaret(text.Length, extend);
         }
+    }
+
+    private void MoveCaret(int to, bool extend)
+    {
+        caret = to;
+        if (!extend)
+        {
+            anchor = caret;
+        }
+
+        blinkStart = Time.Time;
     }
 
     private void Changed()
@@ -282,7 +390,8 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
 
         var changed = value != text;
         text = value;
-        caret = Math.Min(caret, text.Length);
+        caret = SnapToBoundary(Math.Min(caret, text.Length));
+        anchor = caret;
         UpdateVisuals();
         if (changed && notify)
         {
@@ -297,6 +406,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         {
             text = TextComponent.Content ?? string.Empty;
             caret = SnapToBoundary(Math.Min(caret, text.Length));
+            anchor = caret;
         }
     }
 
@@ -310,6 +420,19 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
         if (Placeholder is not null)
         {
             Placeholder.Enabled = text.Length == 0;
+        }
+
+        if (SelectionHighlight is not null)
+        {
+            var selecting = IsFocused && anchor != caret;
+            SelectionHighlight.Enabled = selecting;
+            var rect = selecting ? SelectionHighlight.GetComponent<RectTransform>() : null;
+            if (rect is not null)
+            {
+                var from = CaretOffset(SelectionStart);
+                rect.AnchoredPosition = new Vector2(from, 0f);
+                rect.SizeDelta = new Vector2(CaretOffset(SelectionEnd) - from, 0f);
+            }
         }
 
         if (Caret is null)

@@ -6,7 +6,7 @@ namespace Rearguard.Platform.Widgets;
 /// A horizontal value between a minimum and a maximum, set by pressing or dragging along it. The fill and the
 /// handle are child widgets whose anchors follow the value.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IFocusable
 {
     private float minValue;
     private float maxValue = 1f;
@@ -114,7 +114,37 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         return slider;
     }
 
+    public bool CanFocus => Interactable;
+
+    /// <summary>How far one press of left or right moves the value: a tenth of the range, at least one whole step.</summary>
+    public float KeyStep
+    {
+        get
+        {
+            var (lo, hi) = Range;
+            var step = (hi - lo) / 10f;
+            return wholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step;
+        }
+    }
+
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
+
+    public void OnSubmit()
+    {
+    }
+
+    /// <summary>Left and right step the value (towards the maximum to the right); up and down move on.</summary>
+    public bool OnMove(NavigationKey direction)
+    {
+        if (!Interactable || (direction != NavigationKey.Left && direction != NavigationKey.Right))
+        {
+            return false;
+        }
+
+        var towardsMax = (direction == NavigationKey.Right) == (maxValue >= minValue);
+        Value += towardsMax ? KeyStep : -KeyStep;
+        return true;
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Rearguard.Platform.Widgets;
 
 /// <summary>An on/off switch flipped by a click; the check mark graphic is drawn only while it is on.</summary>
-public sealed class Toggle : Component, IPointerClickHandler
+public sealed class Toggle : Component, IPointerClickHandler, IFocusable
 {
     private bool isOn;
 
@@ -50,7 +50,19 @@ public sealed class Toggle : Component, IPointerClickHandler
         return toggle;
     }
 
+    public bool CanFocus => Interactable;
+
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    public void OnSubmit()
+    {
+        if (Interactable && IsActiveAndEnabled)
+        {
+            IsOn = !IsOn;
+        }
+    }
+
+    public bool OnMove(NavigationKey direction) => false;
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -11,6 +11,7 @@ internal static class WidgetBuilder
     public static readonly Color Accent = new(0.85f, 0.65f, 0.2f);
     public static readonly Color Ink = new(0.1f, 0.1f, 0.1f);
     public static readonly Color Faded = new(0.45f, 0.45f, 0.45f);
+    public static readonly Color Selection = new(0.55f, 0.7f, 0.95f, 0.8f);
 
     public static GameObject Child(Runtime runtime, Transform? parent, string name, out RectTransform rect)
     {

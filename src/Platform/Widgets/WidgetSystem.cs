@@ -22,6 +22,7 @@ public sealed class WidgetSystem : RuntimeSystem
     private readonly List<WidgetDraw> draws = [];
     private readonly PointerTrack[] tracks = new PointerTrack[InputState.MaxPointers];
     private readonly PointerEventData hoverData = new();
+    private readonly FocusNavigator navigator;
     private List<GameObject> hovered = [];
     private List<GameObject> hoverScratch = [];
 
@@ -31,7 +32,28 @@ public sealed class WidgetSystem : RuntimeSystem
         {
             tracks[i] = new PointerTrack();
         }
+
+        navigator = new FocusNavigator(this);
     }
+
+    /// <summary>
+    /// Whether Tab, the arrows, Enter and a pad's moves reach the widgets; the game turns it off while the arrows
+    /// walk the player. The back key reaches the cancel handlers either way.
+    /// </summary>
+    public bool KeyboardNavigation
+    {
+        get => navigator.Enabled;
+        set => navigator.Enabled = value;
+    }
+
+    /// <summary>The widget that Enter presses and the arrows move away from, or null.</summary>
+    public GameObject? Focused => navigator.Focused;
+
+    /// <summary>The focus is framed on screen: it came from the keyboard or a pad, not from a pointer press.</summary>
+    public bool FocusVisible => navigator.Visible && navigator.Enabled && navigator.Focused is not null;
+
+    /// <summary>The widget picked up with Enter and carried over the drop targets, or null.</summary>
+    public GameObject? Carried => navigator.Carried;
 
     /// <summary>Screen pixels a pressed pointer must move before a drag begins (and the click is off).</summary>
     public float DragThreshold { get; set; } = 8f;
@@ -87,7 +109,21 @@ public sealed class WidgetSystem : RuntimeSystem
         return rt.WorldRect.Center * scale;
     }
 
-    /// <summary>Moves the focus; the old selection hears of it first.</summary>
+    /// <summary>The rectangle of a widget in screen pixels.</summary>
+    public static Rect ScreenRectOf(GameObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var rt = widget.GetComponent<RectTransform>()
+            ?? throw new ArgumentException($"{widget.Name} has no rect transform.", nameof(widget));
+        var scale = widget.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var r = rt.WorldRect;
+        return new Rect(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+    }
+
+    /// <summary>Puts the keyboard focus on a widget (a panel's first button, say), framed or not.</summary>
+    public void SetFocus(GameObject? widget, bool visible = true) => navigator.SetFocus(widget, visible);
+
+    /// <summary>Moves the selection; the old selection hears of it first.</summary>
     public void SetSelected(GameObject? obj)
     {
         if (obj == Selected)
@@ -158,6 +194,8 @@ public sealed class WidgetSystem : RuntimeSystem
                 t.InUse = false;
             }
         }
+
+        navigator.Process(Runtime);
     }
 
     protected internal override void SceneUnloading()
@@ -172,6 +210,7 @@ public sealed class WidgetSystem : RuntimeSystem
 
         hovered.Clear();
         Selected = null;
+        navigator.SceneUnloading();
         draws.Clear();
     }
 
@@ -215,6 +254,7 @@ public sealed class WidgetSystem : RuntimeSystem
         t.LastScreen = screen;
         t.PressedOnWidget = hit is not null;
         t.Pressing = true;
+        navigator.PointerPressed(hit);
 
         // Focus moves before the press is handled, so a field that loses it ends its edit first.
         var selectable = FindHandler<ISelectHandler>(hit);
@@ -370,6 +410,16 @@ public sealed class WidgetSystem : RuntimeSystem
         (hovered, hoverScratch) = (hoverScratch, hovered);
     }
 
+    /// <summary>This frame's graphics in drawing order.</summary>
+    internal List<WidgetDraw> Draws => draws;
+
+    /// <summary>The object of the topmost graphic that catches hits at this screen point, or null.</summary>
+    internal GameObject? HitAt(Vector2 screen)
+    {
+        var index = Raycast(screen);
+        return index >= 0 ? draws[index].Graphic.GameObject : null;
+    }
+
     /// <summary>Index in the draw list of the topmost graphic that catches hits at this screen point, or -1.</summary>
     private int Raycast(Vector2 screen)
     {
@@ -379,7 +429,7 @@ public sealed class WidgetSystem : RuntimeSystem
         {
             var d = draws[i];
             var g = d.Graphic;
-            if (!g.RaycastTarget || !g.IsActiveAndEnabled)
+            if (!g.RaycastTarget || !d.BlocksPointer || !g.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -435,7 +485,7 @@ public sealed class WidgetSystem : RuntimeSystem
     private static bool Alive(GameObject o) => !o.IsDestroyed && o.ActiveInHierarchy;
 
     /// <summary>The object itself or its nearest ancestor carrying an enabled handler of this kind.</summary>
-    private static GameObject? FindHandler<T>(GameObject? start)
+    internal static GameObject? FindHandler<T>(GameObject? start)
         where T : class
     {
         for (var tr = start?.Transform; tr is not null; tr = tr.Parent)
@@ -461,7 +511,7 @@ public sealed class WidgetSystem : RuntimeSystem
         return target;
     }
 
-    private static void Execute<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call)
+    internal static void Execute<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call)
         where T : class
     {
         if (target is null || target.IsDestroyed)

@@ -329,4 +329,24 @@ public class EventSystemTests
         Assert.NotEqual(0f, total); // the slider really was being dragged
         Assert.True(field.IsFocused);
     }
+
+    [Fact]
+    public void AGroupWithPointerBlockingOffLetsHitsThroughItsWholeSubtree()
+    {
+        var s = new WidgetScene();
+        var under = s.Button("under", 100, 100, 300, 200);
+        var card = s.Box("card", 100, 100, 300, 200);
+        s.Box("card picture", 20, 20, 200, 100, parent: card.Transform);
+        var group = card.AddComponent<WidgetGroup>();
+        s.Tick();
+
+        s.Click(At(150, 150)); // on the picture, inside the card
+        Assert.Equal(0, under.ClickCount);
+
+        group.BlocksPointer = false;
+        s.Click(At(150, 150));
+        s.Click(At(380, 280)); // on the card alone
+        Assert.Equal(2, under.ClickCount);
+        Assert.True(card.GetComponent<Image>()!.RaycastTarget); // the graphics' own switches are left as they were
+    }
 }

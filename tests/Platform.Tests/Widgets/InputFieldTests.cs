@@ -145,4 +145,116 @@ public class InputFieldTests
         s.Type("2", EditKey.Enter);
         Assert.Equal(["Player2"], ends);
     }
+
+    [Theory]
+    [InlineData("abcd", new[] { "End", "Left+Shift", "Left+Shift", "type:X" }, "abX", 3)] // typing replaces the selection
+    [InlineData("abcd", new[] { "Home+Shift", "Backspace" }, "", 0)] // from the end back to the start
+    [InlineData("abcd", new[] { "Home", "Right+Shift", "Right+Shift", "Delete" }, "cd", 0)]
+    [InlineData("abcd", new[] { "Home", "End+Shift", "Left" }, "abcd", 0)] // without Shift a selection collapses to its near end
+    [InlineData("abcd", new[] { "Home", "End+Shift", "Right", "type:!" }, "abcd!", 5)]
+    [InlineData("abcd", new[] { "SelectAll", "type:Zoe" }, "Zoe", 3)]
+    [InlineData("a😀b", new[] { "End", "Left+Shift", "Left+Shift", "Backspace" }, "a", 1)] // whole characters only
+    public void ShiftWithTheCaretKeysSelectsAndAnEditReplacesTheSelection(string start, string[] steps, string expected, int expectedCaret)
+    {
+        var (s, field, _, _) = Make(start);
+        s.Click("name");
+        foreach (var step in steps)
+        {
+            if (step.StartsWith("type:", StringComparison.Ordinal))
+            {
+                s.Type(step[5..]);
+                continue;
+            }
+
+            var keys = EditKey.None;
+            foreach (var part in step.Split('+'))
+            {
+                keys |= Enum.Parse<EditKey>(part);
+            }
+
+            s.Keys(keys);
+        }
+
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expectedCaret, field.CaretPosition);
+    }
+
+    [Fact]
+    public void TheSelectionIsShownBehindTheSelectedCharacters()
+    {
+        var (s, field, _, _) = Make("abcdef");
+        s.Rt.Widgets.TextMeasurer = new ApproximateTextMeasurer { AdvancePerFontSize = 0.5f };
+        s.Click("name");
+        Assert.False(field.SelectionHighlight!.Enabled);
+        s.Keys(EditKey.Left | EditKey.Shift);
+        s.Keys(EditKey.Left | EditKey.Shift);
+
+        Assert.Equal("ef", field.SelectedText);
+        Assert.True(field.SelectionHighlight.Enabled);
+        var rect = field.SelectionHighlight.GetComponent<RectTransform>()!;
+        Assert.Equal(4 * 13f, rect.AnchoredPosition.X, 3);
+        Assert.Equal(2 * 13f, rect.SizeDelta.X, 3);
+
+        s.Keys(EditKey.Enter);
+        Assert.False(field.SelectionHighlight.Enabled);
+    }
+
+    [Fact]
+    public void ADragAcrossTheTextSelectsIt()
+    {
+        var (s, field, _, _) = Make("abcdef");
+        s.Click("name");
+        // Text starts at x = 112; each character is 0.55 x 26 = 14.3 units wide.
+        new PointerScript(s.Rt).Press(At(112 + (1 * 14.3f) + 2, 124)).MoveTo(At(112 + (4 * 14.3f) + 2, 124), 3).Release().Run();
+
+        Assert.Equal("bcd", field.SelectedText);
+        Assert.Equal(4, field.CaretPosition);
+        s.Type("-");
+        Assert.Equal("a-ef", field.Text);
+    }
+
+    [Theory]
+    [InlineData("Hans", "", 0, "Hans")]
+    [InlineData("Mül\nler\t!", "", 0, "Müller!")] // a pasted line break or tab is dropped, as typed ones are
+    [InlineData("Alexander", "Bo", 5, "BoAle")] // held to the limit
+    [InlineData("Xy", "Bobby", 5, "BobXy")] // over a selection, which gives up its room first
+    public void PasteInsertsAtTheCaretWithinTheLimit(string pasted, string start, int limit, string expected)
+    {
+        var (s, field, changes, _) = Make(start, limit);
+        s.Click("name");
+        if (start == "Bobby")
+        {
+            s.Keys(EditKey.Left | EditKey.Shift);
+            s.Keys(EditKey.Left | EditKey.Shift);
+        }
+
+        s.Rt.Input.BeginFrame();
+        s.Rt.Input.PastedText = pasted;
+        s.Rt.Tick(Dt);
+
+        Assert.Equal(expected, field.Text);
+        Assert.Single(changes); // one paste, one change
+        s.Tick();
+        Assert.Equal(expected, field.Text); // pasted text lasts one frame only
+    }
+
+    [Fact]
+    public void EnterSubmitsAndTheBackKeyOnlyEndsTheEdit()
+    {
+        var (s, field, _, ends) = Make("Ann");
+        var submitted = new List<string>();
+        field.OnSubmitted.AddListener(submitted.Add);
+
+        s.Click("name");
+        s.Type("a", EditKey.Enter);
+        Assert.Equal(["Anna"], submitted);
+        Assert.Equal(["Anna"], ends);
+
+        s.Click("name");
+        Assert.False(s.Back()); // used by the field
+        Assert.False(field.IsFocused);
+        Assert.Equal(["Anna"], submitted);
+        Assert.Equal(["Anna", "Anna"], ends);
+        Assert.True(s.Back()); // not editing: left for the scene
+    }
 }

@@ -88,6 +88,26 @@ internal sealed class WidgetScene
         Pointer(screen, false);
     }
 
+    /// <summary>One frame in which keyboard keys go down.</summary>
+    public void Keys(EditKey keys) => Type(string.Empty, keys);
+
+    /// <summary>One frame of a gamepad's menu moves.</summary>
+    public void Pad(NavigationKey moves)
+    {
+        Rt.Input.BeginFrame();
+        Rt.Input.Navigation = moves;
+        Rt.Tick(Dt);
+    }
+
+    /// <summary>One frame with the back key down; true if it was left for the scene's own code.</summary>
+    public bool Back()
+    {
+        Rt.Input.BeginFrame();
+        Rt.Input.BackKeyDown = true;
+        Rt.Tick(Dt);
+        return Rt.Input.BackKeyDown;
+    }
+
     /// <summary>Types one frame's worth of text and editing keys.</summary>
     public void Type(string text, EditKey keys = EditKey.None)
     {
