@@ -25,13 +25,13 @@ public sealed class buyingweaponconfirm : Component
     public Text? penizetext;
 
     // The designer's prices, by offer (unlock position), not by weapon index.
-    private int cena1 = 750;
-    private int cena2 = 18500;
-    private int cena3 = 34000;
-    private int cena4 = 62125;
-    private int cena5 = 85320;
-    private int cena6 = 126550;
-    private int cena7 = 260500;
+    private readonly int cena1 = 750;
+    private readonly int cena2 = 18500;
+    private readonly int cena3 = 34000;
+    private readonly int cena4 = 62125;
+    private readonly int cena5 = 85320;
+    private readonly int cena6 = 126550;
+    private readonly int cena7 = 260500;
     private int finalcena = 999999;
 
     public Text? notenoughmoneytext;

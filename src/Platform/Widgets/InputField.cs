@@ -267,7 +267,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     private void Insert(ReadOnlySpan<char> typed)
     {
         // A long paste goes on the heap; a frame's typing fits on the stack.
-        Span<char> buffer = typed.Length <= 256 ? stackalloc char[typed.Length] : new char[typed.Length];
+        var buffer = typed.Length <= 256 ? stackalloc char[typed.Length] : new char[typed.Length];
         var n = 0;
         foreach (var c in typed)
         {

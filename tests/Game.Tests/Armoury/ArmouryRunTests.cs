@@ -1,5 +1,4 @@
 using Rearguard.Game.Testing;
-using Rearguard.Platform.Widgets;
 using static Rearguard.Game.Tests.Armoury.ArmouryFixture;
 
 namespace Rearguard.Game.Tests.Armoury;
