@@ -28,6 +28,11 @@ internal sealed class DesktopInput : IDeviceFeed
 
     private readonly bool[] touchSeen = new bool[InputState.MaxPointers];
 
+    // Keys whose press came through raylib's queue this frame: a tap released within the frame is in the queue
+    // although the key is no longer down, so it still counts.
+    private readonly bool[] queued = new bool[512];
+    private readonly PadNavigation pad = new();
+
     private readonly ILog log;
 
     public DesktopInput(GameSession session, ILog log)
@@ -49,9 +54,15 @@ internal sealed class DesktopInput : IDeviceFeed
         var input = runtime.Input;
         ScreenshotRequested = false;
         var escape = false;
+        Array.Clear(queued);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             input.AnyKeyDown = true;
+            if ((uint)key < (uint)queued.Length)
+            {
+                queued[key] = true;
+            }
+
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape:
@@ -72,10 +83,21 @@ internal sealed class DesktopInput : IDeviceFeed
         var edits = EditKey.None;
         foreach (var (key, edit) in EditKeys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+            if (Pressed(key) || Raylib.IsKeyPressedRepeat(key))
             {
                 edits |= edit;
             }
+        }
+
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Pressed(KeyboardKey.A))
+        {
+            edits |= EditKey.SelectAll;
+        }
+
+        if (control && Pressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted)
+        {
+            input.PastedText = pasted;
         }
 
         // Held, not pressed: Shift turns Tab backwards and makes the caret keys select.
@@ -88,6 +110,12 @@ internal sealed class DesktopInput : IDeviceFeed
 
         var mouse = Raylib.GetMousePosition();
         var frame = ReadDevices(mouse, escape);
+        if (frame.HasGamepad && !Bindings.Captured)
+        {
+            // The pad walks the menus only while it is not playing the mission.
+            pad.Feed(input, frame.LeftStick, dt);
+        }
+
         var wasCaptured = Bindings.Captured;
         Bindings.Apply(runtime, frame, dt);
         if (Bindings.Captured != wasCaptured)
@@ -121,7 +149,9 @@ internal sealed class DesktopInput : IDeviceFeed
         FeedTouches(input, mouse);
     }
 
-    private static DeviceFrame ReadDevices(Vector2 mouse, bool escape)
+    private bool Pressed(KeyboardKey key) => queued[(int)key] || Raylib.IsKeyPressed(key);
+
+    private DeviceFrame ReadDevices(Vector2 mouse, bool escape)
     {
         var f = new DeviceFrame
         {
@@ -129,9 +159,9 @@ internal sealed class DesktopInput : IDeviceFeed
             Back = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             Left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
             Right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
-            ReloadKey = Raylib.IsKeyPressed(KeyboardKey.R),
-            SwitchKey = Raylib.IsKeyPressed(KeyboardKey.Q),
-            PauseKey = Raylib.IsKeyPressed(KeyboardKey.P) || Raylib.IsKeyPressed(KeyboardKey.Pause),
+            ReloadKey = Pressed(KeyboardKey.R),
+            SwitchKey = Pressed(KeyboardKey.Q),
+            PauseKey = Pressed(KeyboardKey.P) || Pressed(KeyboardKey.Pause),
             EscapeKey = escape,
             ClickDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
             ClickHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
