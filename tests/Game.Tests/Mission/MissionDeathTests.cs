@@ -3,7 +3,7 @@ using Rearguard.Game.Scenes.Mission;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
-using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Mission;
 
@@ -110,6 +110,9 @@ public class MissionDeathTests
         game.Click(ResultsScreenBuilder.CardName); // too early
         game.RunFor(2f);
         Assert.Equal(GameSetup.MissionScene, game.ActiveScene);
+        // The fade flag is up, yet the mission's own fade waits for an exit: the results stay in view.
+        Assert.True(Fadeinscript.aktivovano);
+        Assert.Equal(0f, game.Find("FadeToBlack")!.GetComponent<Image>()!.Alpha);
         game.Click(ResultsScreenBuilder.CardName);
         Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MenuScene, 2.4f));
         Assert.Equal(PointerMode.Free, game.Session.PointerWanted);

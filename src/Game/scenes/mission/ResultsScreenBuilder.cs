@@ -15,11 +15,11 @@ public static class ResultsScreenBuilder
     public const string PromptText = "tap or click to continue";
 
     private const float RowHeight = 50f;
-    private const float FirstRowY = -58f;
+    private const float FirstRowY = -40f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color ShadeColor = new(0.22f, 0.02f, 0.01f, 0.50f);
-    private static readonly Color CardColor = new(0.06f, 0.06f, 0.05f, 0.84f);
+    private static readonly Color ShadeColor = new(0.22f, 0.02f, 0.01f, 0.38f);
+    private static readonly Color CardColor = new(0.06f, 0.06f, 0.05f, 0.76f);
     private static readonly Color RowColor = new(1f, 1f, 1f, 0.05f);
 
     /// <summary>The screen, hidden until the player's death shows it.</summary>
@@ -34,10 +34,10 @@ public static class ResultsScreenBuilder
         UiFactory.FullScreen(runtime, "ResultsShade", root.Transform, ShadeColor);
         UiFactory.FullScreen(runtime, "ResultsVignette", root.Transform, Color.Black.WithAlpha(0.85f), UiSprites.Vignette).RaycastTarget = false;
 
-        var card = UiFactory.Panel(runtime, CardName, root.Transform, Center, new Vector2(0f, -12f), new Vector2(760f, 500f), CardColor, 18f).Transform;
-        UiFactory.Label(runtime, "ResultsTitle", card, Center, new Vector2(0f, -190f), new Vector2(740f, 90f), "KILLED IN ACTION", 72f, UiFactory.PaleText);
-        UiFactory.Label(runtime, "ResultsSubtitle", card, Center, new Vector2(0f, -132f), new Vector2(740f, 36f), "MISSION REPORT", 26f, UiFactory.AccentText);
-        UiFactory.Panel(runtime, "ResultsRule", card, Center, new Vector2(0f, -106f), new Vector2(560f, 3f), UiFactory.AccentText.WithAlpha(0.7f), 0f).RaycastTarget = false;
+        var card = UiFactory.Panel(runtime, CardName, root.Transform, Center, new Vector2(0f, -16f), new Vector2(760f, 450f), CardColor, 18f).Transform;
+        UiFactory.Label(runtime, "ResultsTitle", card, Center, new Vector2(0f, -163f), new Vector2(740f, 90f), "KILLED IN ACTION", 72f, UiFactory.PaleText);
+        UiFactory.Label(runtime, "ResultsSubtitle", card, Center, new Vector2(0f, -108f), new Vector2(740f, 36f), "MISSION REPORT", 26f, UiFactory.AccentText);
+        UiFactory.Panel(runtime, "ResultsRule", card, Center, new Vector2(0f, -84f), new Vector2(560f, 3f), UiFactory.AccentText.WithAlpha(0.7f), 0f).RaycastTarget = false;
 
         var screen = root.AddComponent<deathtableui>();
         screen.wavereached = Row(runtime, card, "WaveReachedText", 0, UiFactory.AccentText);
@@ -46,7 +46,7 @@ public static class ResultsScreenBuilder
         screen.moneymade = Row(runtime, card, "MoneyReceivedText", 3, UiFactory.PaleText);
         screen.shotsf = Row(runtime, card, "ShotsFiredText", 4, UiFactory.PaleText);
 
-        var prompt = UiFactory.Label(runtime, "ContinuePrompt", root.Transform, Center, new Vector2(0f, 282f), new Vector2(900f, 44f), PromptText, 30f, UiFactory.PaleText.WithAlpha(0.9f));
+        var prompt = UiFactory.Label(runtime, "ContinuePrompt", root.Transform, Center, new Vector2(0f, 256f), new Vector2(900f, 44f), PromptText, 30f, UiFactory.PaleText.WithAlpha(0.9f));
         prompt.GameObject.SetActive(false);
         screen.textui = prompt.GameObject;
 
