@@ -41,6 +41,9 @@ public sealed class INGAMEscript : Component
     public AudioSource? a1;
     public AudioSource? a2;
 
+    // The fallen player has nothing to pause, and the pause menu's exit would bank the results' money a second time.
+    private scrstrileni? player;
+
     /// <summary>Seconds counted toward the next supply drop.</summary>
     public float DropTimer => droptimer;
 
@@ -113,6 +116,7 @@ public sealed class INGAMEscript : Component
         wavereached = 1;
         kills = 0;
         paused = false;
+        player = FindWithTag("Player")?.GetComponent<scrstrileni>();
     }
 
     public override void Update()
@@ -185,6 +189,11 @@ public sealed class INGAMEscript : Component
 
     private void TogglePause()
     {
+        if (player is { alreadydead: true })
+        {
+            return;
+        }
+
         a2?.Play();
         paused = !paused;
         myUI?.SetActive(!paused);

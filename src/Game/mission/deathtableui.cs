@@ -1,11 +1,132 @@
+using System.Globalization;
 using Rearguard.Platform;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game;
 
-/// <summary>The death and results screen; owner of the advert-shown flag.</summary>
+/// <summary>
+/// The death and results screen ("death table UI"): shows the mission's results, keeps the best wave, banks the
+/// money and saves, offers one advert, and returns to the main menu about 30 seconds later or soon after a tap.
+/// </summary>
 public sealed class deathtableui : Component
 {
+    public Text? wavereached;
+    public Text? enemieskilled;
+    public Text? expgained;
+    public Text? moneymade;
+    public Text? shotsf;
+
+    /// <summary>The final fade to black ("final darkening").</summary>
+    public GameObject? finalzatemneni;
+
+    /// <summary>The prompt shown from 2.8 seconds on.</summary>
+    public GameObject? textui;
+
+    public VideoAd? vid;
+
+    private float counter;
+
+    /// <summary>The final fade has begun ("I am vanishing").</summary>
+    private bool mizim;
+
+    /// <summary>Seconds since the final fade began ("darkening counter").</summary>
+    private float tmavnecounter;
+
+    /// <summary>An advert has been requested for this screen.</summary>
     public static bool adshowed;
 
+    private float showadcounter;
+
+    public override void Awake()
+    {
+        showadcounter = 0f;
+        adshowed = false;
+        Show(wavereached, "wave reached : ", INGAMEscript.wavereached);
+        Show(enemieskilled, "enemies killed : ", INGAMEscript.kills);
+        Show(expgained, "experience gained : ", INGAMEscript.expgained);
+        Show(moneymade, "money received : ", INGAMEscript.moneymade);
+        Show(shotsf, "shots fired : ", INGAMEscript.shotsfired);
+        if (INGAMEscript.wavereached > initscript.highestwavereached)
+        {
+            initscript.highestwavereached = INGAMEscript.wavereached;
+        }
+
+        // The statistics stay as they are for the screen; the next mission's start resets them.
+        initscript.plmoney += INGAMEscript.moneymade;
+        SaveGame.Save();
+    }
+
+    public override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (!adshowed)
+        {
+            showadcounter += dt;
+            if (showadcounter > 0.95f)
+            {
+                showadcounter = 0f;
+                vid?.ShowAd();
+            }
+        }
+
+        counter += dt;
+        if (Input.AnyKeyDown && counter > 3.5f && counter < 28f)
+        {
+            counter = 28f;
+            ShowPrompt();
+        }
+        else if (counter > 2.8f)
+        {
+            ShowPrompt();
+        }
+
+        if (counter > 1.5f && !Fadeinscript.aktivovano)
+        {
+            Fadeinscript.aktivovano = true;
+        }
+
+        if (counter > 28f)
+        {
+            if (!adshowed)
+            {
+                vid?.ShowAd();
+            }
+
+            mizim = true;
+            var fade = finalzatemneni?.GetComponent<Fadeinscript>();
+            if (fade is not null)
+            {
+                fade.ZatemnujeSe = true;
+            }
+        }
+
+        if (mizim)
+        {
+            tmavnecounter += dt;
+        }
+
+        if (tmavnecounter > 2.2f)
+        {
+            Scenes.LoadScene(GameSetup.MenuScene);
+        }
+    }
+
     internal static void ResetStatics() => adshowed = false;
+
+    private static void Show(Text? text, string label, int value)
+    {
+        if (text is not null)
+        {
+            text.Content = label + value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowPrompt()
+    {
+        textui?.SetActive(true);
+        if (!adshowed)
+        {
+            vid?.ShowAd();
+        }
+    }
 }

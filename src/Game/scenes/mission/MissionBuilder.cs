@@ -31,7 +31,7 @@ public static class MissionBuilder
         var bindings = rig.Player.AddComponent<ControlBindings>();
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;
-        hud.DeathContinue.AddListener(() => LeaveAfterDeath(runtime));
+        masterObj.AddComponent<BankOnClose>().arsenal = rig.Arsenal;
 
         var hudTexts = hud.HudRoot.AddComponent<UInapisy>();
         hudTexts.nabojetext = hud.Rounds;
@@ -99,19 +99,5 @@ public static class MissionBuilder
         s.Clip = clip;
         s.Volume = volume;
         return s;
-    }
-
-    // Until the results screen exists: bank what was earned, keep the best wave, save and go back.
-    private static void LeaveAfterDeath(Runtime runtime)
-    {
-        if (INGAMEscript.wavereached > initscript.highestwavereached)
-        {
-            initscript.highestwavereached = INGAMEscript.wavereached;
-        }
-
-        initscript.plmoney += INGAMEscript.moneymade;
-        INGAMEscript.moneymade = 0;
-        SaveGame.Save();
-        runtime.Scenes.LoadScene(GameSetup.MenuScene);
     }
 }

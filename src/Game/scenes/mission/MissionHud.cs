@@ -23,6 +23,4 @@ public sealed class MissionHud
     public Transform LoadoutIcons { get; init; } = null!;
     public Button Resume { get; init; } = null!;
     public Button Exit { get; init; } = null!;
-    public Button DeathContinue { get; init; } = null!;
-    public Text DeathSummary { get; init; } = null!;
 }

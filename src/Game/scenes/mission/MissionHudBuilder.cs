@@ -8,7 +8,7 @@ using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Scenes.Mission;
 
-/// <summary>Lays out the head-up display, the pause menu, the death panel and the overlays.</summary>
+/// <summary>Lays out the head-up display, the pause menu, the results screen and the overlays.</summary>
 public static class MissionHudBuilder
 {
     private static readonly Vector2 TopLeft = new(0f, 0f);
@@ -75,18 +75,11 @@ public static class MissionHudBuilder
         var exit = UiFactory.Button(runtime, "ExitButton", pause.Transform, Center, new Vector2(0f, 120f), new Vector2(360f, 90f), "EXIT TO MENU", static () => { }, 34f);
         pause.SetActive(false);
 
-        // Death panel.
-        var death = runtime.CreateObject("DeathPanel", canvas.Transform);
-        death.AddComponent<RectTransform>().Stretch();
-        death.AddComponent<FreesPointer>();
-        UiFactory.FullScreen(runtime, "DeathShade", death.Transform, new Color(0.25f, 0f, 0f, 0.45f));
-        UiFactory.Label(runtime, "DeathTitle", death.Transform, Center, new Vector2(0f, -160f), new Vector2(1000f, 110f), "KILLED IN ACTION", 90f);
-        var summary = UiFactory.Label(runtime, "DeathSummary", death.Transform, Center, new Vector2(0f, -60f), new Vector2(1000f, 60f), "", 34f, UiFactory.AccentText);
-        var cont = UiFactory.Button(runtime, "DeathContinueButton", death.Transform, Center, new Vector2(0f, 80f), new Vector2(360f, 90f), "CONTINUE", static () => { }, 38f);
-        death.SetActive(false);
+        var death = ResultsScreenBuilder.Build(runtime, canvas.Transform);
 
         var fadeCanvas = UiFactory.Canvas(runtime, "FadeCanvas", sortOrder: 100).Transform;
         var fade = SceneKit.FadeToBlack(runtime, fadeCanvas);
+        fade.ZatemnujeSe = false; // the exit takes it in; the results screen raises the fade flag and must stay visible
         SceneKit.FadeIn(runtime, fadeCanvas);
 
         return new MissionHud
@@ -108,8 +101,6 @@ public static class MissionHudBuilder
             LoadoutIcons = loadout.Transform,
             Resume = resume,
             Exit = exit,
-            DeathContinue = cont,
-            DeathSummary = summary,
         };
     }
 

@@ -116,7 +116,7 @@ public static class PlayerRigBuilder
         arsenal.wavetext = hud.Wave;
         arsenal.mycanvas = hud.HudRoot;
         arsenal.deadUI = hud.DeathRoot;
-        arsenal.deadplayer = FallenView.Template(runtime);
+        arsenal.deadplayer = DeadPlayerTemplate.Build(runtime);
         var switchSource = player.AddComponent<AudioSource>();
         switchSource.Clip = sounds[SoundNames.CoverOpen];
         arsenal.as1 = switchSource;
