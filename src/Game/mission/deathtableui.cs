@@ -70,7 +70,9 @@ public sealed class deathtableui : Component
         }
 
         counter += dt;
-        if (Input.AnyKeyDown && counter > 3.5f && counter < 28f)
+        // A click that closes an advert is meant for the advert, not for the results beneath it.
+        var tapped = Input.AnyKeyDown && !Runtime.Services.Adverts.IsShowing;
+        if (tapped && counter > 3.5f && counter < 28f)
         {
             counter = 28f;
             ShowPrompt();

@@ -58,6 +58,21 @@ public class ResultsScreenTests
     }
 
     [Fact]
+    public void AClickThatClosesAnAdvertIsNoTapOnTheResults()
+    {
+        var f = new ResultsFixture();
+        f.Die(money: 10);
+        f.Game.RunFor(10f);
+        f.Adverts.IsShowing = true;
+        f.Game.Devices.PressAnyKey();
+        f.Game.Step();
+        f.Adverts.IsShowing = false;
+        var took = f.RunToMenu();
+        Assert.NotNull(took);
+        Assert.InRange(took.Value, 30.2f - 0.05f, 30.2f + 0.1f);
+    }
+
+    [Fact]
     public void ThePromptAppearsAfterTwoPointEightSecondsAndTheFinalFadeDarkensOnlyAtTheEnd()
     {
         var f = new ResultsFixture();

@@ -4,7 +4,7 @@ using Rearguard.Platform.Adverts;
 namespace Rearguard.Game.Tests.Mission;
 
 /// <summary>An advert service the test drives: ready or not, and what the store held at each show request.</summary>
-internal sealed class ScriptedAdverts(Func<float> clock, IPreferences store) : IAdvertService
+internal sealed class ScriptedAdverts(Func<float> clock, PreferenceTable store) : IAdvertService
 {
     public bool Ready { get; set; }
 
@@ -14,7 +14,7 @@ internal sealed class ScriptedAdverts(Func<float> clock, IPreferences store) : I
     /// <summary>Placement, game time and the money in the store at each show request.</summary>
     public List<(string Placement, float At, int StoredMoney)> Shows { get; } = [];
 
-    public bool IsShowing => false;
+    public bool IsShowing { get; set; }
 
     public bool IsReady(string placement)
     {
