@@ -19,6 +19,7 @@ public static class GameSetup
             HasScene = runtime.Scenes.IsRegistered,
         };
         runtime.AddSystem(new SessionKeeper(session));
+        runtime.AddSystem(new Scenes.Ui.LateLayout());
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         runtime.Scenes.Register(BootScene, Scenes.BootScene.Build);

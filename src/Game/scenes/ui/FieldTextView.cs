@@ -10,7 +10,7 @@ namespace Rearguard.Game.Scenes.Ui;
 /// invisible; this view shows all of it when it fits, the beginning and an ellipsis at rest, and while editing
 /// the stretch around the caret, with the caret put where it belongs in what is shown.
 /// </summary>
-public sealed class FieldTextView : Component
+public sealed class FieldTextView : Component, ILateLayout
 {
     public InputField? Field;
 
@@ -26,7 +26,13 @@ public sealed class FieldTextView : Component
     private int first;
     private float caretX;
 
-    public override void LateUpdate()
+    public override void OnEnable() => LateLayout.Of(Runtime).Add(this);
+
+    public override void OnDisable() => LateLayout.Of(Runtime).Remove(this);
+
+    public override void OnDestroy() => LateLayout.Of(Runtime).Remove(this);
+
+    public void Layout()
     {
         var source = Field?.TextComponent;
         var area = Shown?.GetComponent<RectTransform>();
@@ -49,7 +55,7 @@ public sealed class FieldTextView : Component
             }
 
             (caret, focused, width) = (Field.CaretPosition, Field.IsFocused, w);
-            Layout();
+            Arrange();
         }
 
         if (focused && Field.Caret?.GetComponent<RectTransform>() is { } caretRect)
@@ -58,7 +64,7 @@ public sealed class FieldTextView : Component
         }
     }
 
-    private void Layout()
+    private void Arrange()
     {
         var measurer = Runtime.Widgets.TextMeasurer;
         var size = Shown!.FontSize;

@@ -5,10 +5,10 @@ namespace Rearguard.Game.Scenes.Ui;
 
 /// <summary>
 /// Keeps a one-line label inside its rectangle whatever text the game writes into it (a player's name may be
-/// anything): after the frame's updates the content is replaced by its fitted form. Writing the same text
+/// anything): at the end of the frame's work the content is replaced by its fitted form. Writing the same text
 /// again every frame costs nothing.
 /// </summary>
-public sealed class FittedText : Component
+public sealed class FittedText : Component, ILateLayout
 {
     private Text? text;
     private RectTransform? rect;
@@ -22,10 +22,18 @@ public sealed class FittedText : Component
         rect = GetComponent<RectTransform>();
     }
 
-    public override void LateUpdate() => Refresh();
+    public override void OnEnable()
+    {
+        LateLayout.Of(Runtime).Add(this);
+        Layout();
+    }
+
+    public override void OnDisable() => LateLayout.Of(Runtime).Remove(this);
+
+    public override void OnDestroy() => LateLayout.Of(Runtime).Remove(this);
 
     /// <summary>Fits the current content now.</summary>
-    public void Refresh()
+    public void Layout()
     {
         if (text is null || rect is null)
         {
