@@ -41,7 +41,8 @@ public static class MenuScene
         PlayerInfoPanelBuilder.Build(runtime, canvas, menu, settings);
         OptionsPanelBuilder.Build(runtime, canvas, settings);
 
-        // The armoury: its shop and loadout editor are built into this panel by their own builder.
+        // The armoury panel: heading and way back here; the shop and the loadout editor go into it through
+        // their own builder, called just below with the panel and the manager (which carries the click source).
         var armoury = MenuLayout.Panel(runtime, "ArmouryPanel", canvas, active: false);
         UiFactory.Label(runtime, "ArmouryHeading", armoury.Transform, MenuLayout.TopCenter, new Vector2(0f, 28f), new Vector2(800f, 70f), "ARMOURY", 56f, UiFactory.AccentText);
         MenuLayout.BackButton(runtime, "ArmouryBackButton", armoury.Transform, settings.BackToMainMenu);

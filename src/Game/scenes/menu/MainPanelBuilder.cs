@@ -50,6 +50,7 @@ public static class MainPanelBuilder
 
         UiFactory.Label(runtime, "MenuMoneyCaption", t, TopLeft, new Vector2(122f, 64f), new Vector2(100f, 36f), "MONEY", 22f, UiFactory.PaleText.WithAlpha(0.7f), TextAnchor.MiddleLeft, shadow: false);
         var money = UiFactory.Label(runtime, "MenuMoney", t, TopLeft, new Vector2(212f, 64f), new Vector2(172f, 36f), string.Empty, 28f, UiFactory.AccentText, TextAnchor.MiddleLeft, shadow: false);
+        money.GameObject.AddComponent<FittedText>();
         card.GameObject.AddComponent<MoneyLabel>().label = money;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
+using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Scenes.Menu;
@@ -16,6 +17,9 @@ public static class MenuLayout
     public static readonly Vector2 BottomCenter = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>Darker than the HUD's panels: a card carries more text over the moving backdrop.</summary>
+    public static readonly Color CardColor = new(0.07f, 0.08f, 0.07f, 0.86f);
+
     /// <summary>A panel covering the canvas, shown and hidden as one by the navigation.</summary>
     public static GameObject Panel(Runtime runtime, string name, Transform canvas, bool active)
     {
@@ -29,7 +33,7 @@ public static class MenuLayout
     /// <summary>A card in the middle of a panel with a heading and a rule under it; children are placed from its top left.</summary>
     public static Transform Card(Runtime runtime, string name, Transform panel, Vector2 size, string heading)
     {
-        var card = UiFactory.Panel(runtime, name, panel, Center, new Vector2(0f, -10f), size, cornerRadius: 18f).Transform;
+        var card = UiFactory.Panel(runtime, name, panel, Center, new Vector2(0f, -10f), size, CardColor, 18f).Transform;
         UiFactory.Label(runtime, name + "Heading", card, TopCenter, new Vector2(0f, 18f), new Vector2(size.X - 60f, 60f), heading, 46f, UiFactory.AccentText);
         var rule = UiFactory.Panel(runtime, name + "Rule", card, TopCenter, new Vector2(0f, 84f), new Vector2(size.X - 80f, 2f), UiFactory.AccentText.WithAlpha(0.45f), 0f);
         rule.RaycastTarget = false;

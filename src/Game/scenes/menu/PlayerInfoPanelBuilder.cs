@@ -20,9 +20,7 @@ public static class PlayerInfoPanelBuilder
         var panel = Panel(runtime, "PlayerInfo", canvas, active: false);
         var card = Card(runtime, "PlayerInfoCard", panel.Transform, new Vector2(Width, 540f), "SERVICE RECORD");
 
-        var name = UiFactory.Label(runtime, "PlayerName", card, TopCenter, new Vector2(0f, 100f), new Vector2(Width - 80f, 56f), string.Empty, 42f, UiFactory.PaleText);
-        name.GameObject.AddComponent<FittedText>();
-        menu.playername = name;
+        menu.playername = Fitted(UiFactory.Label(runtime, "PlayerName", card, TopCenter, new Vector2(0f, 100f), new Vector2(Width - 80f, 56f), string.Empty, 42f, UiFactory.PaleText));
 
         Progress(runtime, card, menu);
         Stats(runtime, card, menu);
@@ -39,7 +37,9 @@ public static class PlayerInfoPanelBuilder
     private static void Progress(Runtime runtime, Transform card, MENUscript menu)
     {
         const float y = 172f;
+        // Ranks 1 to 9 set this badge; the highest rank keeps what the scene gives it, so the scene gives it that rank.
         menu.NmenurankGO = Badge(runtime, "InfoRankBadge", card, new Vector2(50f, y));
+        menu.NmenurankGO.GetComponent<Image>()!.Sprite = MenuArt.Insignia(10);
 
         var next = UiFactory.Node(runtime, "NotMaxRank", card, TopLeft, Vector2.Zero, new Vector2(Width, 130f));
         next.GetComponent<RectTransform>()!.Stretch();
@@ -53,11 +53,18 @@ public static class PlayerInfoPanelBuilder
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
         menu.expbar = bar;
-        menu.exptext = UiFactory.Label(runtime, "ExpText", next.Transform, TopLeft, new Vector2(190f, y + 72f), new Vector2(460f, 34f), string.Empty, 26f, UiFactory.PaleText, shadow: false);
+        menu.exptext = Fitted(UiFactory.Label(runtime, "ExpText", next.Transform, TopLeft, new Vector2(190f, y + 72f), new Vector2(460f, 34f), string.Empty, 26f, UiFactory.PaleText, shadow: false));
 
         var max = UiFactory.Label(runtime, "MaxRank", card, TopLeft, new Vector2(190f, y + 20f), new Vector2(600f, 60f), "HIGHEST RANK ACHIEVED", 36f, UiFactory.AccentText);
         menu.ismaxrank = max.GameObject;
         max.GameObject.SetActive(false);
+    }
+
+    // Every text of this panel comes from the profile, which holds whatever it was given.
+    private static Text Fitted(Text text)
+    {
+        text.GameObject.AddComponent<FittedText>();
+        return text;
     }
 
     private static GameObject Badge(Runtime runtime, string name, Transform parent, Vector2 topLeft)
@@ -75,10 +82,10 @@ public static class PlayerInfoPanelBuilder
         const float y = 306f;
         var money = UiFactory.Panel(runtime, "MoneyBox", card, TopLeft, new Vector2(50f, y), new Vector2(355f, 84f), UiControls.FieldColor, 12f);
         UiFactory.Label(runtime, "MoneyCaption", money.Transform, TopLeft, new Vector2(20f, 0f), new Vector2(120f, 84f), "MONEY", 26f, UiFactory.PaleText.WithAlpha(0.7f), TextAnchor.MiddleLeft, shadow: false);
-        menu.penizkytext = UiFactory.Label(runtime, "MoneyText", money.Transform, TopRight, new Vector2(-20f, 0f), new Vector2(210f, 84f), string.Empty, 40f, UiFactory.AccentText, TextAnchor.MiddleRight, shadow: false);
+        menu.penizkytext = Fitted(UiFactory.Label(runtime, "MoneyText", money.Transform, TopRight, new Vector2(-20f, 0f), new Vector2(210f, 84f), string.Empty, 40f, UiFactory.AccentText, TextAnchor.MiddleRight, shadow: false));
 
         var wave = UiFactory.Panel(runtime, "WaveBox", card, TopRight, new Vector2(-50f, y), new Vector2(355f, 84f), UiControls.FieldColor, 12f);
-        menu.highscoretext = UiFactory.Label(runtime, "HighestWaveText", wave.Transform, Center, Vector2.Zero, new Vector2(330f, 84f), string.Empty, 30f, UiFactory.PaleText, shadow: false);
+        menu.highscoretext = Fitted(UiFactory.Label(runtime, "HighestWaveText", wave.Transform, Center, Vector2.Zero, new Vector2(330f, 84f), string.Empty, 30f, UiFactory.PaleText, shadow: false));
     }
 
     private static void NameEntry(Runtime runtime, Transform card, MENUscript menu)

@@ -42,6 +42,13 @@ public sealed class FieldTextView : Component, ILateLayout
         }
 
         var content = source.Content ?? string.Empty;
+
+        // The game writes the field's text directly, which the field itself notices only when focused.
+        if (Field.Placeholder is { } hint)
+        {
+            hint.Enabled = content.Length == 0;
+        }
+
         var w = area.WorldRect.Width;
         var changed = !ReferenceEquals(content, text);
         if (changed || Field.CaretPosition != caret || Field.IsFocused != focused || w != width)

@@ -56,6 +56,18 @@ public static class TextFit
         }
 
         var room = width - measurer.Measure(Ellipsis, fontSize);
+        if (room < 0f)
+        {
+            // Not even the ellipsis fits: as many of its dots as do.
+            var dots = Ellipsis.Length;
+            while (dots > 0 && measurer.Measure(Ellipsis.AsSpan(0, dots), fontSize) > width)
+            {
+                dots--;
+            }
+
+            return Ellipsis[..dots];
+        }
+
         var end = 0;
         while (end < clean.Length)
         {

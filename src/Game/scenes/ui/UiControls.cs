@@ -10,7 +10,7 @@ namespace Rearguard.Game.Scenes.Ui;
 public static class UiControls
 {
     public static readonly Color FieldColor = new(0.05f, 0.06f, 0.05f, 0.85f);
-    public static readonly Color TrackColor = new(0.20f, 0.21f, 0.18f, 0.95f);
+    public static readonly Color TrackColor = new(0.30f, 0.31f, 0.26f, 0.95f);
     public static readonly Color ListColor = new(0.10f, 0.11f, 0.10f, 0.97f);
     public static readonly Color ChosenColor = new(0.30f, 0.29f, 0.20f, 0.98f);
 
@@ -109,7 +109,7 @@ public static class UiControls
     {
         var o = UiFactory.Node(runtime, name, parent, anchor, position, new Vector2(size, size));
         var box = o.AddComponent<Image>();
-        box.Color = FieldColor;
+        box.Color = TrackColor;
         box.CornerRadius = 8f;
         var button = o.AddComponent<Button>();
         button.AddListener(onClick);
