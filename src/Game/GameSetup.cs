@@ -21,6 +21,7 @@ public static class GameSetup
             HasScene = runtime.Scenes.IsRegistered,
         };
         runtime.AddSystem(new SessionKeeper(session));
+        runtime.AddSystem(new Scenes.Ui.LateLayout());
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         InstallAdverts(runtime, session.Options);

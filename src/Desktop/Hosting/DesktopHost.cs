@@ -46,7 +46,7 @@ internal sealed class DesktopHost
         var seed = options.Seed ?? Random.Shared.Next();
         log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
         var runtime = new Runtime(services, seed);
-        var session = GameSetup.Configure(runtime, new SessionOptions { Seed = seed, Autoplay = options.Autoplay, NoAds = options.NoAds, StartScene = options.Scene });
+        var session = GameSetup.Configure(runtime, new SessionOptions { Seed = seed, Autoplay = options.Autoplay, NoAds = options.NoAds, StartScene = options.Scene, StorePageAddress = config.StoreUrl });
         if (options.Scene is { } scene && !session.HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");

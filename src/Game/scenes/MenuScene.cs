@@ -1,49 +1,56 @@
 using System.Numerics;
+using Rearguard.Game.Art.Audio;
+using Rearguard.Game.Scenes.Menu;
 using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Scenes;
 
-/// <summary>Scene 1: the main menu over a slow flight across the battlefield.</summary>
+/// <summary>Scene 1: the main menu and its panels over a slow flight across the battlefield.</summary>
 public static class MenuScene
 {
     public static void Build(Runtime runtime)
     {
         var layout = Map.BattlefieldMap.Build(runtime);
-
         var cam = SceneKit.MainCamera(runtime, "MenuCamera", null);
-        var drift = cam.GameObject.AddComponent<MenuCameraDrift>();
-        drift.Pivot = layout.PlayerStart;
-
+        cam.GameObject.AddComponent<MenuCameraDrift>().Pivot = layout.PlayerStart;
         runtime.CreateObject("scrSTARTreference").AddComponent<scrSTARTreference>();
+
+        // The settings come first: they reload the profile that everything after them shows.
+        var manager = runtime.CreateObject("MenuManager");
+        var click = manager.AddComponent<AudioSource>();
+        click.Clip = SoundBank.Shared[SoundNames.UiClick];
+        click.Volume = 0.8f;
+        var settings = manager.AddComponent<SettingsMenu>();
+        settings.audioMixer = runtime.Audio.Mixer;
+        settings.clicksource = click;
+        var menu = manager.AddComponent<MENUscript>();
+        menu.clicksource = click;
+        (menu.r1, menu.r2, menu.r3, menu.r4, menu.r5) = (MenuArt.Insignia(1), MenuArt.Insignia(2), MenuArt.Insignia(3), MenuArt.Insignia(4), MenuArt.Insignia(5));
+        (menu.r6, menu.r7, menu.r8, menu.r9, menu.r10) = (MenuArt.Insignia(6), MenuArt.Insignia(7), MenuArt.Insignia(8), MenuArt.Insignia(9), MenuArt.Insignia(10));
+        var bonus = manager.AddComponent<RewardedAd>();
 
         var canvas = UiFactory.Canvas(runtime, "MenuCanvas").Transform;
         SceneKit.Vignette(runtime, canvas);
-        var shade = UiFactory.FullScreen(runtime, "Shade", canvas, Color.White, Art.Ui.UiSprites.VerticalShade);
-        shade.RaycastTarget = false;
+        UiFactory.FullScreen(runtime, "Shade", canvas, Color.White, Art.Ui.UiSprites.VerticalShade).RaycastTarget = false;
 
-        var top = new Vector2(0.5f, 0f);
-        UiFactory.Label(runtime, "Title", canvas, top, new Vector2(0f, 120f), new Vector2(1100f, 150f), "REARGUARD", 128f, UiFactory.PaleText);
-        UiFactory.Label(runtime, "Subtitle", canvas, top, new Vector2(0f, 262f), new Vector2(1000f, 50f), "HOLD THE LINE AGAINST ENDLESS WAVES", 30f, UiFactory.AccentText);
+        settings.mainmenu = MainPanelBuilder.Build(runtime, canvas, menu, settings, bonus);
+        PlayerInfoPanelBuilder.Build(runtime, canvas, menu, settings);
+        OptionsPanelBuilder.Build(runtime, canvas, settings);
 
-        var menuObj = runtime.CreateObject("MENU");
-        var menu = menuObj.AddComponent<MENUscript>();
+        // The armoury panel: the shop and the loadout editor, with their own heading and way back.
+        var armoury = MenuLayout.Panel(runtime, "ArmouryPanel", canvas, active: false);
+        ArmouryPanelBuilder.Build(runtime, armoury, settings.BackToMainMenu);
+        settings.weaponsmenu = armoury;
 
-        var bottom = new Vector2(0.5f, 1f);
-        UiFactory.Button(runtime, "PlayButton", canvas, bottom, new Vector2(0f, -170f), new Vector2(360f, 96f), "PLAY", menu.PlayGame, 46f);
-        UiFactory.Label(runtime, "Hint", canvas, bottom, new Vector2(0f, -40f), new Vector2(1200f, 40f), "F12  screenshot", 22f, UiFactory.PaleText.WithAlpha(0.6f));
+        RatePromptBuilder.Build(runtime, canvas, menu);
 
-        // Temporary way in until the menu's own navigation lands: a button and the panel it shows.
-        GameObject? armoury = null;
-        UiFactory.Button(runtime, "ArmouryButton", canvas, bottom, new Vector2(0f, -290f), new Vector2(360f, 80f), "ARMOURY", () => armoury?.SetActive(true), 38f);
-        armoury = UiFactory.Node(runtime, "ArmouryPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        armoury.GetComponent<RectTransform>()!.Stretch();
-        Menu.ArmouryPanelBuilder.Build(runtime, armoury, () => armoury.SetActive(false));
-        armoury.SetActive(false);
-
-        var loading = UiFactory.Label(runtime, "LoadingText", canvas, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(400f, 60f), "LOADING...", 36f, UiFactory.PaleText, TextAnchor.MiddleRight);
+        // Above the fade to black, which is nearly opaque by the time the notice comes up.
+        var notices = UiFactory.Canvas(runtime, "LoadingCanvas", sortOrder: 110).Transform;
+        var loading = UiFactory.Label(runtime, "LoadingText", notices, MenuLayout.BottomRight, new Vector2(-60f, -50f), new Vector2(400f, 60f), "LOADING...", 36f, UiFactory.PaleText, TextAnchor.MiddleRight);
         loading.GameObject.SetActive(false);
         menu.loadingtext = loading.GameObject;
 

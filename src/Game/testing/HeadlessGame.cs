@@ -35,6 +35,12 @@ public sealed class HeadlessGame
     {
     }
 
+    /// <summary>A game over a file-backed profile, launched with the host options of the caller's choosing.</summary>
+    public HeadlessGame(int seed, FilePreferences preferences, SessionOptions options)
+        : this(seed, preferences, preferences?.Table, options)
+    {
+    }
+
     private HeadlessGame(int seed, IPreferences? preferences, PreferenceTable? table, SessionOptions options)
     {
         ArgumentNullException.ThrowIfNull(preferences);

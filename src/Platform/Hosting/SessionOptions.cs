@@ -14,4 +14,7 @@ public sealed class SessionOptions
 
     /// <summary>A developer's jump: the scene to open once the boot has loaded the profile, instead of the menu.</summary>
     public int? StartScene { get; init; }
+
+    /// <summary>The store page that the rate buttons open (a setting of the host's configuration); null for none.</summary>
+    public string? StorePageAddress { get; init; }
 }

@@ -1,6 +1,5 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
-using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Scenes;
 
@@ -18,11 +17,9 @@ public class LaunchTests
         return game;
     }
 
-    private static void Play(HeadlessGame game)
-    {
-        var button = game.Find("PlayButton")!.GetComponent<Button>()!;
-        button.Click();
-    }
+    private static void Play(HeadlessGame game) => game.Click("PlayButton");
+
+    private static MENUscript Menu(HeadlessGame game) => game.Find("MenuManager")!.GetComponent<MENUscript>()!;
 
     [Fact]
     public void ThePlayButtonSavesFadesAndOpensTheMissionAfterItsPause()
@@ -51,7 +48,44 @@ public class LaunchTests
         initscript.plmoney = 42; // a second save would write this
         Play(game);
         Assert.Equal(changes, game.Prefs.ChangeCount);
+        Assert.Single(game.Audio, p => p.ClipName == Rearguard.Game.Art.Audio.SoundNames.UiClick);
         Assert.True(game.RunUntil(() => game.ActiveScene == 2, 2.5f));
+    }
+
+    [Fact]
+    public void TheNoticeAndTheMissionComeOnTheFirstFramesPastTheirTimes()
+    {
+        var game = Launch(new MemoryPreferences());
+        game.Step();
+        Play(game);
+        var menu = Menu(game);
+        var notice = game.Runtime.FindIncludingInactive("LoadingText")!;
+        var before = 0f;
+        while (!notice.ActiveSelf)
+        {
+            before = menu.loadtimer;
+            game.Step(1, 0.013f);
+        }
+
+        Assert.True(before <= 1.6f && menu.loadtimer > 1.6f, $"shown at {menu.loadtimer} s, hidden at {before} s");
+        while (game.ActiveScene == 1)
+        {
+            before = menu.loadtimer;
+            game.Step(1, 0.013f);
+        }
+
+        Assert.True(before <= 1.8f && menu.loadtimer > 1.8f, $"opened at {menu.loadtimer} s, not at {before} s");
+    }
+
+    [Fact]
+    public void OneLongFrameCanShowTheNoticeAndOpenTheMission()
+    {
+        var game = Launch(new MemoryPreferences());
+        Play(game);
+        game.RunFor(1.5f);
+        Assert.Equal(1, game.ActiveScene);
+        game.Step(1, 0.32f);
+        Assert.Equal(2, game.ActiveScene);
     }
 
     [Fact]
