@@ -4,7 +4,7 @@ using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Art.Ui;
 
-/// <summary>Pictures of the mission's head-up display: the wound edge, the health cross, the hit-direction arrows and the rank banner's plate.</summary>
+/// <summary>Pictures of the mission's head-up display: the wound edge, the hit marker, the health cross, the hit-direction arrows and the rank banner's plate.</summary>
 public static class HudSprites
 {
     /// <summary>How many turned copies of the hit-direction arrow there are, evenly spaced clockwise from straight up.</summary>
@@ -21,6 +21,7 @@ public static class HudSprites
     private static Sprite? woundEdge;
     private static Sprite? healthCross;
     private static Sprite? rankPlate;
+    private static Sprite? hitMarker;
 
     /// <summary>White at the screen's edges, clear in the middle: tinted by the overlay's colour.</summary>
     public static Sprite WoundEdge
@@ -42,6 +43,18 @@ public static class HudSprites
             lock (Gate)
             {
                 return healthCross ??= MakeHealthCross(48);
+            }
+        }
+    }
+
+    /// <summary>Four short white strokes on the diagonals around the crosshair, each in a dark outline.</summary>
+    public static Sprite HitMarker
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return hitMarker ??= MakeHitMarker(64);
             }
         }
     }
@@ -74,8 +87,8 @@ public static class HudSprites
 
     private static Sprite MakeArrow(float turn)
     {
-        const float inner = ArrowRing - 6f, outer = ArrowRing + 6f, tip = ArrowRing + 22f;
-        const float halfArc = 20f * MathF.PI / 180f, halfTip = 9f * MathF.PI / 180f;
+        const float inner = ArrowRing - 4f, outer = ArrowRing + 4f, tip = ArrowRing + 17f;
+        const float halfArc = 24f * MathF.PI / 180f, halfTip = 7f * MathF.PI / 180f;
         const int arcPoints = 7;
         var points = new List<Vector2>();
         var centreOfScreen = new Vector2(ArrowSize / 2f) - (new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * ArrowRing);
@@ -104,6 +117,27 @@ public static class HudSprites
         var p = new ShapePainter(ArrowSize, ArrowSize, Ink.WithAlpha(0f));
         p.Polygon(points.ToArray(), new Color(1f, 0.30f, 0.16f), Ink, 3f);
         return p.ToSprite("hitdirection" + MathF.Round(turn * 180f / MathF.PI));
+    }
+
+    private static Sprite MakeHitMarker(int n)
+    {
+        var p = new ShapePainter(n, n, Ink.WithAlpha(0f));
+        var c = new Vector2(n / 2f);
+        const float from = 10f, to = 26f, half = 2f;
+        Span<Vector2> v = stackalloc Vector2[4];
+        for (var k = 0; k < 4; k++)
+        {
+            var a = (MathF.PI / 4f) + (k * MathF.PI / 2f);
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X) * half;
+            v[0] = c + (along * from) - across;
+            v[1] = c + (along * to) - across;
+            v[2] = c + (along * to) + across;
+            v[3] = c + (along * from) + across;
+            p.Polygon(v, Color.White, Ink, 2f);
+        }
+
+        return p.ToSprite("hitmarker");
     }
 
     private static Sprite MakeHealthCross(int n)
@@ -142,8 +176,9 @@ public static class HudSprites
                 var d = MathF.Sqrt((dx * dx * 0.75f) + (dy * dy));
                 // A little unevenness, so the edge looks like blood in the eyes rather than a frame.
                 var wobble = 0.06f * MathF.Sin((x * 0.11f) + MathF.Sin(y * 0.07f) * 3f) * MathF.Sin((y * 0.13f) + (x * 0.02f));
-                var a = Math.Clamp((d - 0.42f + wobble) / 0.62f, 0f, 1f);
-                px[(y * w) + x] = new Color(1f, 1f, 1f, MathF.Pow(a, 1.4f) * 0.92f).ToRgba32();
+                // Strongest in the corners, lighter at the middle of each edge, so the view stays readable.
+                var a = Math.Clamp((d - 0.55f + wobble) / 0.7f, 0f, 1f);
+                px[(y * w) + x] = new Color(1f, 1f, 1f, MathF.Pow(a, 1.4f) * 0.8f).ToRgba32();
             }
         }
 

@@ -42,7 +42,7 @@ public static class MissionFlowBuilder
     private static void HealthSign(Runtime runtime, MissionHud hud)
     {
         var panel = hud.Health.GameObject.Transform.Parent!;
-        var cross = UiFactory.Node(runtime, "HealthCross", panel, new Vector2(0f, 0.5f), new Vector2(38f, -4f), new Vector2(44f, 44f));
+        var cross = UiFactory.Node(runtime, "HealthCross", panel, new Vector2(0f, 0.5f), new Vector2(16f, -4f), new Vector2(44f, 44f));
         var img = cross.AddComponent<Image>();
         img.Sprite = HudSprites.HealthCross;
         img.RaycastTarget = false;
@@ -106,7 +106,7 @@ public static class MissionFlowBuilder
         plate.Color = Color.White.WithAlpha(0f);
         plate.RaycastTarget = false;
 
-        var badge = UiFactory.Node(runtime, "RankBannerInsignia", banner.Transform, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(104f, 104f));
+        var badge = UiFactory.Node(runtime, "RankBannerInsignia", banner.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f, 104f));
         var insignia = badge.AddComponent<Image>();
         insignia.Sprite = RankInsignia.For(1);
         insignia.Color = Color.White.WithAlpha(0f);

@@ -138,7 +138,7 @@ public static class MissionHudBuilder
     {
         var marker = UiFactory.Node(runtime, "HitMarker", parent, Center, Vector2.Zero, new Vector2(44f, 44f));
         var img = marker.AddComponent<Image>();
-        img.Sprite = UiSprites.HitMarker;
+        img.Sprite = HudSprites.HitMarker;
         img.Color = new Color(1f, 0.95f, 0.9f, 0f);
         img.RaycastTarget = false;
         return marker;
