@@ -16,7 +16,8 @@ public class FadeAndBannerTests
         var fade = game.Find("FadeIn")!.GetComponent<Image>()!;
         Assert.InRange(fade.Alpha, 0.95f, 1f);
         Assert.True(game.RunUntil(() => game.Find("FadeIn") is null, 3f));
-        Assert.InRange(game.Runtime.Time.Time, 1.96f, 2.02f);
+        // A hundredth per step of 0.02 s: gone in the step that takes it below 0.01, at 1.98 to 2 s.
+        Assert.InRange(game.Runtime.Time.Time, 1.97f, 2.01f);
     }
 
     [Fact]

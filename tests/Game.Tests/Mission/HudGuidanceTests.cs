@@ -13,6 +13,8 @@ public class HudGuidanceTests
     [InlineData(2, 8, 56, false, AmmoWarning.LowTag)]
     [InlineData(1, 5, 40, false, AmmoWarning.LowTag)]
     [InlineData(2, 5, 40, false, null)]
+    [InlineData(10, 40, 200, false, AmmoWarning.LowTag)] // a quarter of the magazine
+    [InlineData(11, 40, 200, false, null)]
     [InlineData(1, 8, 0, false, AmmoWarning.LowTag)]
     [InlineData(0, 8, 56, false, AmmoWarning.ReloadTag)]
     [InlineData(0, 8, 56, true, AmmoWarning.ReloadingTag)]
