@@ -13,7 +13,7 @@ public static class HudSprites
     /// <summary>Distance in canvas units from the screen's centre to the middle of a hit-direction arrow.</summary>
     public const float ArrowRing = 100f;
 
-    public const int ArrowSize = 96;
+    public const int ArrowSize = 104;
 
     private static readonly Color Ink = new(0.04f, 0.04f, 0.05f, 0.92f);
     private static readonly Sprite?[] Arrows = new Sprite?[ArrowSteps];
@@ -87,35 +87,26 @@ public static class HudSprites
 
     private static Sprite MakeArrow(float turn)
     {
-        const float inner = ArrowRing - 4f, outer = ArrowRing + 4f, tip = ArrowRing + 17f;
-        const float halfArc = 24f * MathF.PI / 180f, halfTip = 7f * MathF.PI / 180f;
-        const int arcPoints = 7;
-        var points = new List<Vector2>();
+        const float inner = ArrowRing - 3f, outer = ArrowRing + 3f, tip = ArrowRing + 20f, foot = ArrowRing - 7f;
+        const float halfArc = 26f * MathF.PI / 180f, halfFoot = 9f * MathF.PI / 180f;
+        const int arcPoints = 12;
         var centreOfScreen = new Vector2(ArrowSize / 2f) - (new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * ArrowRing);
         Vector2 At(float radius, float angle) =>
             centreOfScreen + (new Vector2(MathF.Sin(turn + angle), -MathF.Cos(turn + angle)) * radius);
 
+        // A thin piece of the ring, and over it a point aimed outward, toward the shooter.
+        var band = new Vector2[(arcPoints + 1) * 2];
         for (var k = 0; k <= arcPoints; k++)
         {
-            var a = -halfArc + ((halfArc - halfTip) * k / arcPoints);
-            points.Add(At(outer, a));
-        }
-
-        points.Add(At(tip, 0f));
-        for (var k = arcPoints; k >= 0; k--)
-        {
-            var a = halfArc - ((halfArc - halfTip) * k / arcPoints);
-            points.Add(At(outer, a));
-        }
-
-        for (var k = 0; k <= arcPoints * 2; k++)
-        {
-            var a = halfArc - (2f * halfArc * k / (arcPoints * 2));
-            points.Add(At(inner, a));
+            var a = -halfArc + (2f * halfArc * k / arcPoints);
+            band[k] = At(outer, a);
+            band[band.Length - 1 - k] = At(inner, a);
         }
 
         var p = new ShapePainter(ArrowSize, ArrowSize, Ink.WithAlpha(0f));
-        p.Polygon(points.ToArray(), new Color(1f, 0.30f, 0.16f), Ink, 3f);
+        var fill = new Color(1f, 0.30f, 0.16f);
+        p.Polygon(band, fill, Ink, 3f);
+        p.Polygon([At(tip, 0f), At(foot, halfFoot), At(foot, -halfFoot)], fill, Ink, 3f);
         return p.ToSprite("hitdirection" + MathF.Round(turn * 180f / MathF.PI));
     }
 
