@@ -185,6 +185,7 @@ public sealed class EnemyPathfinding : Component
                 var hurt = Random.Range(MujDamage, MujDamageMax);
                 scrstrileni.zivoty -= hurt;
                 INgamemaster?.GetComponent<INGAMEscript>()?.PlHitEffect();
+                INgamemaster?.GetComponent<HitDirectionMarker>()?.HitFrom(Transform.Position);
                 if (scrstrileni.zivoty <= 0)
                 {
                     player?.GetComponent<scrstrileni>()?.Umri();

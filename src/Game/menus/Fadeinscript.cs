@@ -6,10 +6,9 @@ namespace Rearguard.Game;
 /// <summary>A full-screen fade overlay: a fade-in that clears by itself, or a fade-to-black raised by the game-wide flag.</summary>
 public sealed class Fadeinscript : Component
 {
-    /// <summary>The fade to black has been started ("activated").</summary>
-    public static bool aktivovano;
-
     public GameObject? AlphaObj;
+
+    private Image? AlphaImage;
 
     /// <summary>Alpha change per second ("fading speed").</summary>
     public float rychlostmizeni = 0.5f;
@@ -17,10 +16,11 @@ public sealed class Fadeinscript : Component
     /// <summary>True: a fade-in overlay that clears by itself; false: a fade-to-black overlay.</summary>
     public bool fadeout = true;
 
+    /// <summary>The fade to black has been started ("activated").</summary>
+    public static bool aktivovano;
+
     /// <summary>A fade-to-black overlay darkens only while this is set ("is darkening").</summary>
     public bool ZatemnujeSe = true;
-
-    private Image? AlphaImage;
 
     /// <summary>Raises the game-wide fade ("activate darkening"); bound to controls, not called by code.</summary>
     public void AktivujStmivani() => aktivovano = true;

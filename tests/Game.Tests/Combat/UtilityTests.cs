@@ -18,19 +18,25 @@ public class UtilityTests
     public void AnAudioPlayIsHeardForTwoSecondsWhateverItsLength()
     {
         GameObject? o = null;
+        AudioSource? source = null;
         var game = FixtureScene.Open(rt =>
         {
             o = rt.CreateObject("sound");
             var ap = o.AddComponent<AudioPlay>();
-            ap.audiosource = o.AddComponent<AudioSource>();
+            ap.audiosource = source = o.AddComponent<AudioSource>();
             ap.audioclip = new AudioClip("long", new float[44100 * 5]);
         });
         game.Step();
         Assert.Single(game.Audio, p => p.ClipName == "long");
         game.RunFor(1.9f);
         Assert.False(o!.IsDestroyed);
+        Assert.True(source!.IsPlaying);
         game.RunFor(0.2f);
         Assert.True(o.IsDestroyed);
+
+        // The five-second clip is cut off with its object.
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, game.Runtime.Audio.ActiveVoiceCount);
     }
 
     [Fact]

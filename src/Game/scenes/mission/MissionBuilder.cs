@@ -28,6 +28,7 @@ public static class MissionBuilder
         hud.Exit.AddListener(master.ExitMission);
 
         var rig = PlayerRigBuilder.Build(runtime, layout, hud, masterObj, sounds);
+        MissionFlowBuilder.Build(runtime, hud, masterObj, rig, sounds);
         var bindings = rig.Player.AddComponent<ControlBindings>();
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;

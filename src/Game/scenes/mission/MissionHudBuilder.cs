@@ -20,7 +20,7 @@ public static class MissionHudBuilder
     {
         // Overlays under the HUD: the wound flash.
         var overlays = UiFactory.Canvas(runtime, "OverlayCanvas", sortOrder: -10).Transform;
-        var wound = UiFactory.FullScreen(runtime, "Wound", overlays, new Color(0.75f, 0.02f, 0.02f, 0f), UiSprites.Vignette);
+        var wound = UiFactory.FullScreen(runtime, "Wound", overlays, new Color(0.78f, 0.03f, 0.02f, 0f), HudSprites.WoundEdge);
         wound.RaycastTarget = false;
 
         var canvas = UiFactory.Canvas(runtime, "MissionCanvas", sortOrder: 0);
@@ -60,10 +60,14 @@ public static class MissionHudBuilder
         bannerText.Color = new Color(0.95f, 0.82f, 0.45f);
         bannerText.Shadow = true;
 
-        // How to play, for the first seconds of a mission.
-        var hint = UiFactory.Label(runtime, "ControlsHint", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 36f),
-            "WASD move    mouse look (click to take the mouse)    left button fire    R reload    Q swap    Esc pause", 22f, UiFactory.PaleText.WithAlpha(0.85f));
-        hint.GameObject.AddComponent<FadingHint>();
+        // How to play, for the first seconds of a mission: two short lines on a dark plate, narrow enough to sit
+        // between the stick and the buttons of the touch layout.
+        var hintPlate = UiFactory.Panel(runtime, "ControlsHintPlate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 60f), new Color(0f, 0f, 0f, 0.5f), 10f);
+        hintPlate.RaycastTarget = false;
+        var hint = UiFactory.Label(runtime, "ControlsHint", hintPlate.Transform, Center, Vector2.Zero, new Vector2(556f, 56f),
+            "WASD move   mouse look (click to take the mouse)\nleft button fire   R reload   Q swap   Esc pause", 20f, UiFactory.PaleText.WithAlpha(0.9f));
+        var fading = hint.GameObject.AddComponent<FadingHint>();
+        fading.backing = hintPlate;
 
         // Pause menu.
         var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
@@ -125,7 +129,7 @@ public static class MissionHudBuilder
     {
         var marker = UiFactory.Node(runtime, "HitMarker", parent, Center, Vector2.Zero, new Vector2(44f, 44f));
         var img = marker.AddComponent<Image>();
-        img.Sprite = UiSprites.HitMarker;
+        img.Sprite = HudSprites.HitMarker;
         img.Color = new Color(1f, 0.95f, 0.9f, 0f);
         img.RaycastTarget = false;
         return marker;
