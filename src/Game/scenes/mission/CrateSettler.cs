@@ -23,6 +23,9 @@ public sealed class CrateSettler : Component
     private const float Progress = 0.02f;
     private const float Arrived = 0.2f;
 
+    // How far, in grid cells, the search for open ground reaches: beyond the widest building.
+    private const int SearchCells = 40;
+
     private Airdropscript? drop;
     private Rigidbody? body;
     private bool wasFalling = true;
@@ -136,14 +139,42 @@ public sealed class CrateSettler : Component
             region = standing >= 0 ? grid.RegionOf(standing) : 0;
         }
 
-        var cell = grid.NearestWalkable(grid.CellIndexOf(from), region);
-        if (cell < 0)
+        // What holds it up blocks the push along -z: open ground further that way lies past the obstacle, so
+        // look beside it and back along +z, where the crate can slide.
+        var found = false;
+        var bestD = float.MaxValue;
+        var (cx, cz) = grid.CellOf(from);
+        for (var r = 0; r <= SearchCells && !found; r++)
         {
-            return false;
+            for (var dz = -r; dz <= r; dz++)
+            {
+                var step = dz == -r || dz == r ? 1 : 2 * r;
+                for (var dx = -r; dx <= r; dx += Math.Max(1, step))
+                {
+                    var x = cx + dx;
+                    var z = cz + dz;
+                    if (!grid.IsWalkable(x, z) || (region > 0 && grid.RegionOf(grid.Index(x, z)) != region))
+                    {
+                        continue;
+                    }
+
+                    var centre = grid.CellCenter(grid.Index(x, z));
+                    if (centre.Z < from.Z - grid.CellSize)
+                    {
+                        continue;
+                    }
+
+                    var d = Flat(centre - from).LengthSquared();
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        point = new Vector3(centre.X, from.Y, centre.Z);
+                        found = true;
+                    }
+                }
+            }
         }
 
-        var centre = grid.CellCenter(cell);
-        point = new Vector3(centre.X, from.Y, centre.Z);
-        return true;
+        return found;
     }
 }
