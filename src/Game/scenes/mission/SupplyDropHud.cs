@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Examples;
 using Rearguard.Game.Art.Ui;
+using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
@@ -19,6 +20,7 @@ public sealed class SupplyDropHud : Component
     public const string MedkitNotice = "SUPPLY DROP INCOMING: MEDKIT";
 
     public Text? notice;
+    public Image? noticePlate;
     public SupplyDropMarker? ammoMarker;
     public SupplyDropMarker? medkitMarker;
     public float noticeHold = 3.5f;
@@ -72,6 +74,10 @@ public sealed class SupplyDropHud : Component
         noticeAge += Time.DeltaTime;
         var alpha = noticeAge <= noticeHold ? 1f : 1f - ((noticeAge - noticeHold) / noticeFade);
         notice.Alpha = Math.Clamp(alpha, 0f, 1f);
+        if (noticePlate is not null)
+        {
+            noticePlate.Alpha = UiFactory.PanelColor.A * notice.Alpha;
+        }
         if (alpha <= 0f)
         {
             noticeAge = float.MaxValue;
@@ -143,7 +149,8 @@ public sealed class SupplyDropHud : Component
         marker.Arrow.Sprite = SupplyDropSprites.Arrow(SupplyDropSprites.HeadingOf(heading));
         marker.ArrowRect.AnchoredPosition = Vector2.Zero;
         // The plate sits behind the arrow, away from the crate (above it when the crate is in view).
-        marker.Plate.AnchoredPosition = onScreen ? new Vector2(0f, -PlateOffset) : -heading * (PlateOffset + (MathF.Abs(heading.X) * 60f));
+        var clear = (MathF.Abs(heading.X) * ((SupplyDropHudBuilder.PlateWidth * 0.5f) + 22f)) + (MathF.Abs(heading.Y) * PlateOffset);
+        marker.Plate.AnchoredPosition = onScreen ? new Vector2(0f, -PlateOffset) : -heading * clear;
 
         var metres = (int)MathF.Round(Vector3.Distance(cam.Transform.Position, crate.Transform.Position));
         if (metres != marker.ShownMetres)

@@ -17,6 +17,9 @@ public static class SupplyDropHudBuilder
     public const string AmmoMarkerName = "AmmoCrateMarker";
     public const string MedkitMarkerName = "MedkitCrateMarker";
 
+    /// <summary>Width of a marker's plate in canvas units.</summary>
+    public const float PlateWidth = 220f;
+
     public static SupplyDropHud Build(Runtime runtime, Transform hud)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -25,12 +28,15 @@ public static class SupplyDropHudBuilder
         root.Layer = Layers.UI;
         root.AddComponent<RectTransform>().Stretch();
 
-        // Under the wave number, clear of the wave banners in the middle of the screen.
-        var notice = UiFactory.Label(runtime, NoticeName, root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(900f, 44f), "", 32f, UiFactory.AccentText.WithAlpha(0f));
-        notice.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        // Under the health, on a dark plate of its own: clear of the wave announcements in the middle and
+        // readable over sky or ground.
+        var plate = UiFactory.Panel(runtime, NoticeName + "Plate", root.Transform, Vector2.Zero, new Vector2(24f, 110f), new Vector2(500f, 44f), UiFactory.PanelColor.WithAlpha(0f), 10f);
+        plate.RaycastTarget = false;
+        var notice = UiFactory.Label(runtime, NoticeName, plate.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(470f, 40f), "", 24f, UiFactory.AccentText.WithAlpha(0f), TextAnchor.MiddleLeft);
 
         var component = root.AddComponent<SupplyDropHud>();
         component.notice = notice;
+        component.noticePlate = plate;
         component.ammoMarker = Marker(runtime, root.Transform, AmmoMarkerName, "AMMO", SupplyDropSprites.AmmoIcon);
         component.medkitMarker = Marker(runtime, root.Transform, MedkitMarkerName, "MEDKIT", SupplyDropSprites.MedkitIcon);
         return component;
@@ -40,15 +46,15 @@ public static class SupplyDropHudBuilder
     {
         // Placed by its component in canvas units from the top left.
         var root = UiFactory.Node(runtime, name, parent, Vector2.Zero, Vector2.Zero, new Vector2(1f, 1f));
-        var plate = UiFactory.Panel(runtime, name + "Plate", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(178f, 46f), new Color(0.05f, 0.05f, 0.05f, 0.78f), 10f);
+        // Left to right: the kind's picture, its name, the distance (each placed by its own edge).
+        var plate = UiFactory.Panel(runtime, name + "Plate", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlateWidth, 46f), new Color(0.05f, 0.05f, 0.05f, 0.78f), 10f);
         plate.RaycastTarget = false;
-        var iconObj = UiFactory.Node(runtime, name + "Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(34f, 34f));
+        var iconObj = UiFactory.Node(runtime, name + "Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f));
         var img = iconObj.AddComponent<Image>();
         img.Sprite = icon;
         img.RaycastTarget = false;
-        UiFactory.Label(runtime, name + "Kind", plate.Transform, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(80f, 40f), kind, 21f, UiFactory.PaleText, TextAnchor.MiddleLeft)
-            .GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
-        var distance = UiFactory.Label(runtime, name + "Distance", plate.Transform, new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(64f, 40f), "", 21f, UiFactory.AccentText, TextAnchor.MiddleRight);
+        UiFactory.Label(runtime, name + "Kind", plate.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(96f, 40f), kind, 21f, UiFactory.PaleText, TextAnchor.MiddleLeft);
+        var distance = UiFactory.Label(runtime, name + "Distance", plate.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 40f), "", 21f, UiFactory.AccentText, TextAnchor.MiddleRight);
 
         var arrowObj = UiFactory.Node(runtime, name + "Arrow", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         var arrow = arrowObj.AddComponent<Image>();
