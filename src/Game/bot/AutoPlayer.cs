@@ -2,13 +2,15 @@ using System.Numerics;
 using Examples;
 using Rearguard.Platform;
 using Rearguard.Platform.Input;
+using Rearguard.Platform.Navigation;
 
 namespace Rearguard.Game.Bot;
 
 /// <summary>
 /// Plays the mission through the named controls only, as a player would: turns toward the nearest enemy it
-/// can see, fires when on target, reloads and switches weapons, and keeps moving. The demo, the soak test
-/// and the benchmark driver.
+/// can see, fires when on target, reloads and switches weapons, and keeps moving. Low on rounds or hurt, it
+/// walks to a landed supply crate of the kind it needs, fighting on the way, and holds its ground there after.
+/// The demo, the soak test and the benchmark driver.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -16,16 +18,37 @@ public sealed class AutoPlayer : Component
     private const float BodyHalfWidth = 0.22f;
     private const float MaxFiringRange = 45f;
     private const float TurnGain = 0.55f;
+
+    // Seconds without getting nearer a crate before the bot gives it up for a while.
+    private const float CrateGiveUp = 5f;
     private readonly List<TargetScript> targets = [];
+    private readonly List<Airdropscript> crates = [];
+    private readonly List<Airdropscript> givenUp = [];
+    private readonly NavPath route = new();
     private FirstPersonExample? controller;
     private TargetScript? current;
     private float rescan;
     private float switchCooldown;
     private float wander;
     private Vector3 home;
+    private Airdropscript? crate;
+    private float crateScan;
+    private float replan;
+    private int corner;
+    private float nearest;
+    private float noProgress;
+    private float besideCrate;
+    private float backOff;
+    private float forgetGivenUp;
 
     /// <summary>Seconds the bot has had no enemy in sight.</summary>
     public float IdleSeconds { get; private set; }
+
+    /// <summary>The supply crate the bot is walking to, if any.</summary>
+    public Airdropscript? CrateSought => crate;
+
+    /// <summary>Supply crates the bot has reached and taken.</summary>
+    public int CratesTaken { get; private set; }
 
     public override void Start()
     {
@@ -87,7 +110,10 @@ public sealed class AutoPlayer : Component
             switchCooldown = 2f;
         }
 
-        Move(dt);
+        if (!SeekCrate(dt, current is null))
+        {
+            Move(dt);
+        }
     }
 
     public override void OnDisable()
@@ -127,6 +153,160 @@ public sealed class AutoPlayer : Component
         var offset = Transform.InverseTransformDirection(home - Transform.Position);
         var back = offset.Length() > 6f ? Vector2.Normalize(new Vector2(offset.X, offset.Z)) : Vector2.Zero;
         Runtime.Controls.SetAxis(ControlSource.Script, TouchControls.Joystick, new Vector2(side, 0f) + back);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool NeedsRounds() => scrstrileni.nabojevkapse < 4 * Math.Max(1, scrstrileni.maxrounds);
+
+    private static bool NeedsHealing(bool inFight) => scrstrileni.zivoty <= 75 || (scrstrileni.zivoty < 100 && !inFight);
+
+    // Walks to a landed crate it needs along the soldiers' walkable grid; false when it has none to go for.
+    private bool SeekCrate(float dt, bool free)
+    {
+        forgetGivenUp -= dt;
+        if (forgetGivenUp <= 0f)
+        {
+            forgetGivenUp = 30f;
+            givenUp.Clear();
+        }
+
+        crateScan -= dt;
+        if (crate is not null && crate.GameObject.IsDestroyed)
+        {
+            // Taken: fight on from here.
+            CratesTaken++;
+            home = Transform.Position;
+            crate = null;
+        }
+
+        if (crateScan <= 0f || crate is null)
+        {
+            crateScan = 0.5f;
+            var next = PickCrate(!free);
+            if (next != crate)
+            {
+                crate = next;
+                replan = 0f;
+                nearest = float.MaxValue;
+                noProgress = 0f;
+                besideCrate = 0f;
+            }
+        }
+
+        if (crate is null)
+        {
+            return false;
+        }
+
+        var pos = Transform.Position;
+        var goal = crate.Transform.Position;
+        var distance = Flat(goal - pos).Length();
+        if (distance < nearest - 0.3f)
+        {
+            nearest = distance;
+            noProgress = 0f;
+        }
+        else
+        {
+            noProgress += dt;
+        }
+
+        if (noProgress > CrateGiveUp)
+        {
+            givenUp.Add(crate);
+            crate = null;
+            return false;
+        }
+
+        Vector3 heading;
+        if (backOff > 0f)
+        {
+            // Standing in a medkit's reach when it was not yet needed: step out, then walk in again.
+            backOff -= dt;
+            heading = pos - goal;
+            if (backOff <= 0f)
+            {
+                nearest = float.MaxValue;
+            }
+        }
+        else
+        {
+            besideCrate = distance < 1.2f ? besideCrate + dt : 0f;
+            if (besideCrate > 0.7f)
+            {
+                besideCrate = 0f;
+                backOff = 1.2f;
+            }
+
+            replan -= dt;
+            if (replan <= 0f)
+            {
+                replan = 1f;
+                corner = 0;
+                // A failed search leaves the route empty: the bot then heads straight for the crate.
+                Runtime.Navigation.FindPath(pos, goal, route);
+            }
+
+            while (corner < route.Count && Flat(route[corner] - pos).Length() < 0.7f)
+            {
+                corner++;
+            }
+
+            heading = corner < route.Count ? route[corner] - pos : goal - pos;
+        }
+
+        heading = Flat(heading);
+        if (heading.LengthSquared() < 1e-6f)
+        {
+            return true;
+        }
+
+        var local = Transform.InverseTransformDirection(heading);
+        var c = Runtime.Controls;
+        c.SetAxis(ControlSource.Script, TouchControls.Joystick, Vector2.Normalize(new Vector2(local.X, local.Z)));
+        if (free)
+        {
+            // Nobody to aim at: face the way it walks.
+            var yawError = DeltaAngle(Transform.EulerAngles.Y, MathF.Atan2(heading.X, heading.Z) * MathEx.Rad2Deg);
+            c.SetAxis(ControlSource.Script, TouchControls.Touchpad, new Vector2(
+                Math.Clamp(yawError / 12f * TurnGain, -1f, 1f),
+                Math.Clamp(-controller!.Pitch / 12f * TurnGain, -1f, 1f)));
+        }
+
+        return true;
+    }
+
+    private Airdropscript? PickCrate(bool inFight)
+    {
+        var rounds = NeedsRounds();
+        var healing = NeedsHealing(inFight);
+        if (!rounds && !healing)
+        {
+            return null;
+        }
+
+        crates.Clear();
+        Runtime.FindObjectsOfType(crates);
+        Airdropscript? best = null;
+        var bestD = float.MaxValue;
+        var here = Transform.Position;
+        foreach (var c in crates)
+        {
+            if (c.IsFalling || c.GameObject.IsDestroyed || givenUp.Contains(c) || !((c.IsNaboje && rounds) || (c.IsLekarna && healing)))
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(c.Transform.Position, here);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = c;
+            }
+        }
+
+        return best;
     }
 
     private TargetScript? PickTarget()

@@ -26,6 +26,7 @@ public static class MissionBuilder
         master.a2 = Source(masterObj, sounds[SoundNames.UiClick], 0.8f);
         hud.Resume.AddListener(master.StopPause);
         hud.Exit.AddListener(master.ExitMission);
+        (master.ammodrop, master.healthdrop) = SupplyDropTemplates.Build(runtime, sounds);
 
         var rig = PlayerRigBuilder.Build(runtime, layout, hud, masterObj, sounds);
         MissionFlowBuilder.Build(runtime, hud, masterObj, rig, sounds);

@@ -42,6 +42,7 @@ public static class MissionHudBuilder
         // Wave, top centre, under the pause button.
         var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(500f, 64f), "WAVE 1", 52f);
         wave.GameObject.GetComponent<RectTransform>()!.Pivot = TopCenter;
+        SupplyDropHudBuilder.Build(runtime, hud.Transform);
 
         var touch = OnScreenLayout.Build(runtime, hud.Transform);
         hud.AddComponent<OnScreenVisibility>().controls = touch.Root;

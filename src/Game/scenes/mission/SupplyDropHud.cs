@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Examples;
+using Rearguard.Game.Art.Ui;
+using Rearguard.Game.Scenes.Ui;
+using Rearguard.Platform;
+using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Game.Scenes.Mission;
+
+/// <summary>
+/// Tells the player about supply crates: a notice for a few seconds when one starts coming down, and a marker
+/// over the nearest landed crate of each kind (kind, distance and an arrow), kept at the screen's edge when the
+/// crate is off screen or behind.
+/// </summary>
+public sealed class SupplyDropHud : Component
+{
+    public const string AmmoNotice = "SUPPLY DROP INCOMING: AMMUNITION";
+    public const string MedkitNotice = "SUPPLY DROP INCOMING: MEDKIT";
+
+    public Text? notice;
+    public Image? noticePlate;
+    public SupplyDropMarker? ammoMarker;
+    public SupplyDropMarker? medkitMarker;
+    public float noticeHold = 3.5f;
+    public float noticeFade = 1f;
+
+    // Room kept between a marker and the screen's edge, in canvas units.
+    private const float EdgeMargin = 40f;
+    private const float PlateOffset = 46f;
+
+    private readonly List<Airdropscript> crates = [];
+    private readonly HashSet<Airdropscript> announced = [];
+    private Camera? view;
+    private float noticeAge = float.MaxValue;
+
+    /// <summary>The crate the ammunition marker shows, if any.</summary>
+    public Airdropscript? AmmoTarget { get; private set; }
+
+    public Airdropscript? MedkitTarget { get; private set; }
+
+    public override void Update()
+    {
+        crates.Clear();
+        Runtime.FindObjectsOfType(crates);
+        announced.RemoveWhere(static c => c.IsDestroyed);
+        foreach (var c in crates)
+        {
+            if (c.IsFalling && announced.Add(c) && notice is not null)
+            {
+                notice.Content = c.IsLekarna ? MedkitNotice : AmmoNotice;
+                noticeAge = 0f;
+            }
+        }
+
+        FadeNotice();
+
+        var cam = View();
+        var eye = cam?.Transform.Position ?? Vector3.Zero;
+        AmmoTarget = cam is null ? null : Nearest(eye, medkit: false);
+        MedkitTarget = cam is null ? null : Nearest(eye, medkit: true);
+        Show(ammoMarker, AmmoTarget, cam);
+        Show(medkitMarker, MedkitTarget, cam);
+    }
+
+    private void FadeNotice()
+    {
+        if (notice is null || noticeAge == float.MaxValue)
+        {
+            return;
+        }
+
+        noticeAge += Time.DeltaTime;
+        var alpha = noticeAge <= noticeHold ? 1f : 1f - ((noticeAge - noticeHold) / noticeFade);
+        notice.Alpha = Math.Clamp(alpha, 0f, 1f);
+        if (noticePlate is not null)
+        {
+            noticePlate.Alpha = UiFactory.PanelColor.A * notice.Alpha;
+        }
+        if (alpha <= 0f)
+        {
+            noticeAge = float.MaxValue;
+        }
+    }
+
+    private Camera? View()
+    {
+        if (view is null || view.IsDestroyed)
+        {
+            view = FindWithTag(Airdropscript.PlayerTag)?.GetComponent<FirstPersonExample>()?.fpsCam;
+        }
+
+        // The player object goes inactive at death: no markers on the death screen.
+        return view is not null && view.IsActiveAndEnabled ? view : null;
+    }
+
+    private Airdropscript? Nearest(Vector3 eye, bool medkit)
+    {
+        Airdropscript? best = null;
+        var bestD = float.MaxValue;
+        foreach (var c in crates)
+        {
+            if (c.IsFalling || c.IsLekarna != medkit || c.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            var d = Vector3.DistanceSquared(c.Transform.Position, eye);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = c;
+            }
+        }
+
+        return best;
+    }
+
+    private void Show(SupplyDropMarker? marker, Airdropscript? crate, Camera? cam)
+    {
+        if (marker is null)
+        {
+            return;
+        }
+
+        if (crate is null || cam is null)
+        {
+            if (marker.Root.ActiveSelf)
+            {
+                marker.Root.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (!marker.Root.ActiveSelf)
+        {
+            marker.Root.SetActive(true);
+        }
+
+        var canvas = GetComponent<RectTransform>()!.WorldRect;
+        var size = new Vector2(canvas.Width, canvas.Height);
+        var target = crate.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        var (point, heading, onScreen) = Place(cam, target, size);
+
+        var rect = marker.Root.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = point;
+        marker.Arrow.Sprite = SupplyDropSprites.Arrow(SupplyDropSprites.HeadingOf(heading));
+        marker.ArrowRect.AnchoredPosition = Vector2.Zero;
+        // The plate sits behind the arrow, away from the crate (above it when the crate is in view).
+        var clear = (MathF.Abs(heading.X) * ((SupplyDropHudBuilder.PlateWidth * 0.5f) + 22f)) + (MathF.Abs(heading.Y) * PlateOffset);
+        marker.Plate.AnchoredPosition = onScreen ? new Vector2(0f, -PlateOffset) : -heading * clear;
+
+        var metres = (int)MathF.Round(Vector3.Distance(cam.Transform.Position, crate.Transform.Position));
+        if (metres != marker.ShownMetres)
+        {
+            marker.ShownMetres = metres;
+            marker.Distance.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+    }
+
+    /// <summary>
+    /// Where a world point shows on a canvas of <paramref name="size"/>: the point itself when in view, else the
+    /// spot on the screen's edge toward it; with the arrow's heading (screen y down).
+    /// </summary>
+    internal static (Vector2 Point, Vector2 Heading, bool OnScreen) Place(Camera cam, Vector3 world, Vector2 size)
+    {
+        var local = cam.Transform.InverseTransformPoint(world);
+        var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        var aspect = size.X / MathF.Max(1f, size.Y);
+        var centre = size * 0.5f;
+        Vector2 offset;
+        if (local.Z > 0.1f)
+        {
+            offset = new Vector2(local.X / (local.Z * tanHalf * aspect), -local.Y / (local.Z * tanHalf)) * centre;
+            var p = centre + offset;
+            if (p.X >= EdgeMargin && p.X <= size.X - EdgeMargin && p.Y >= EdgeMargin && p.Y <= size.Y - EdgeMargin)
+            {
+                return (p, Vector2.UnitY, true);
+            }
+        }
+        else
+        {
+            // Behind: left and right still tell which way to turn.
+            offset = new Vector2(local.X, -local.Y * 0.2f);
+            if (offset.LengthSquared() < 1e-6f)
+            {
+                offset = Vector2.UnitY;
+            }
+        }
+
+        var heading = Vector2.Normalize(offset);
+        var half = centre - new Vector2(EdgeMargin);
+        var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(heading.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(heading.Y), 1e-4f));
+        return (centre + (heading * scale), heading, false);
+    }
+}

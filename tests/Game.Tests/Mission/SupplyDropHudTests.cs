@@ -1,0 +1,99 @@
+using System.Numerics;
+using Rearguard.Game.Scenes.Mission;
+using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Physics;
+using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Game.Tests.Mission;
+
+public class SupplyDropHudTests
+{
+    [Fact]
+    public void ANoticeShowsWhileACrateComesDownAndAMarkerLeadsToItOnceLanded()
+    {
+        var game = new HeadlessGame(3);
+        game.ResetStatics();
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step();
+        var rt = game.Runtime;
+        var spawners = new List<enemyspawner>();
+        rt.FindObjectsOfType(spawners);
+        spawners.ForEach(s => s.GameObject.SetActive(false));
+        var player = game.FindWithTag("Player")!;
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        var notice = game.Find(SupplyDropHudBuilder.NoticeName)!.GetComponent<Text>()!;
+        Assert.Equal(0f, notice.Alpha);
+        Assert.Null(game.Find(SupplyDropHudBuilder.AmmoMarkerName));
+
+        // A medkit twelve units ahead of the player, a few units up.
+        var ahead = player.Transform.Position + (player.Transform.Forward * 12f);
+        var crate = rt.Instantiate(master.healthdrop!, ahead + new Vector3(0f, 4f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        game.Step(2);
+        Assert.Equal(SupplyDropHud.MedkitNotice, notice.Content);
+        Assert.Equal(1f, notice.Alpha);
+        Assert.Null(game.Find(SupplyDropHudBuilder.MedkitMarkerName));
+
+        Assert.True(game.RunUntil(() => !crate.IsFalling, 3f));
+        game.Step();
+        var marker = game.Find(SupplyDropHudBuilder.MedkitMarkerName)!;
+        Assert.Null(game.Find(SupplyDropHudBuilder.AmmoMarkerName));
+        var distance = game.Find(SupplyDropHudBuilder.MedkitMarkerName + "Distance")!.GetComponent<Text>()!.Content;
+        Assert.InRange(int.Parse(distance.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture), 11, 13);
+        Assert.EndsWith(" m", distance);
+        Assert.Equal("MEDKIT", game.Find(SupplyDropHudBuilder.MedkitMarkerName + "Kind")!.GetComponent<Text>()!.Content);
+
+        // In view: over the crate, near the middle of the screen.
+        var at = marker.GetComponent<RectTransform>()!.AnchoredPosition;
+        var canvas = game.Find("SupplyDrops")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.InRange(at.X, canvas.Width * 0.4f, canvas.Width * 0.6f);
+        Assert.InRange(at.Y, canvas.Height * 0.3f, canvas.Height * 0.75f);
+
+        // The notice is brief.
+        game.RunFor(5f);
+        Assert.Equal(0f, notice.Alpha);
+
+        // Taken: the marker goes.
+        scrstrileni.zivoty = 50;
+        player.GetComponent<CharacterController>()!.Enabled = true;
+        player.GetComponent<CharacterController>()!.Teleport(crate.Transform.Position + new Vector3(0.5f, 0.05f, 0f));
+        game.Step(3);
+        Assert.True(crate.GameObject.IsDestroyed);
+        Assert.Null(game.Find(SupplyDropHudBuilder.MedkitMarkerName));
+    }
+
+    public static TheoryData<Vector3, bool, float> Places => new()
+    {
+        // Camera at the origin looking along +z; the canvas is 1280 by 720.
+        { new Vector3(0f, 0f, 10f), true, 0f },
+        { new Vector3(30f, 0f, 10f), false, 1f },
+        { new Vector3(-30f, 0f, 10f), false, -1f },
+        // Behind and to the right: the edge toward the right, never the middle.
+        { new Vector3(3f, 0f, -10f), false, 1f },
+        { new Vector3(-3f, 0f, -10f), false, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void AMarkerSitsOverACrateInViewAndAtTheEdgeTowardOneOutOfView(Vector3 crate, bool onScreen, float side)
+    {
+        var rt = new Runtime();
+        var cam = rt.CreateObject("cam").AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        var size = new Vector2(1280f, 720f);
+        var (point, heading, shown) = SupplyDropHud.Place(cam, crate, size);
+        Assert.Equal(onScreen, shown);
+        if (onScreen)
+        {
+            Assert.Equal(new Vector2(640f, 360f), point);
+            Assert.Equal(Vector2.UnitY, heading);
+            return;
+        }
+
+        Assert.Equal(side, MathF.Sign(heading.X));
+        Assert.Equal(side > 0 ? 1280f - 40f : 40f, point.X, 0.5f);
+        Assert.InRange(point.Y, 40f, 680f);
+    }
+}
