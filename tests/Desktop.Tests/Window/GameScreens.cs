@@ -9,7 +9,7 @@ public static class GameScreens
     /// <summary>The buttons' fill; the interface is drawn over the world at full opacity once the fades are done.</summary>
     public static readonly Rgb ButtonFill = new(140, 128, 84);
 
-    public static readonly (int X, int Y) PlayButton = (640, 500);
+    public static readonly (int X, int Y) PlayButton = (640, 420);
     public static readonly (int X, int Y) ResumeButton = (640, 360);
 
     /// <summary>The death screen's CONTINUE button; on a results screen any click there counts as a tap.</summary>

@@ -32,6 +32,8 @@ internal static class MenuGame
         game.Start();
         game.Step(2);
         Assert.Equal(1, game.ActiveScene);
+        // The runtime's scene lines are no business of the menu's tests, which read the advert lines.
+        game.Log.Clear();
         return game;
     }
 
