@@ -45,6 +45,10 @@ public static class MenuScene
         var armoury = MenuLayout.Panel(runtime, "ArmouryPanel", canvas, active: false);
         ArmouryPanelBuilder.Build(runtime, armoury, settings.BackToMainMenu);
         settings.weaponsmenu = armoury;
+        foreach (var panel in new[] { settings.plinfomenu, settings.optionsmenu, armoury })
+        {
+            panel!.AddComponent<BackKeyGoesBack>().back = settings.BackToMainMenu;
+        }
 
         RatePromptBuilder.Build(runtime, canvas, menu);
 

@@ -100,6 +100,22 @@ public class SettingsTests
         Assert.Equal(3, game.Prefs.GetInt(ProfileKeys.Primary));
     }
 
+    [Theory]
+    [InlineData("OptionsButton")]
+    [InlineData("ArmouryButton")]
+    [InlineData("PlayerInfoButton")]
+    public void TheBackKeyLeavesEachPanelAsItsBackButtonDoes(string button)
+    {
+        string[] panels = ["MainMenu", "Options", "ArmouryPanel", "PlayerInfo"];
+        var game = MenuGame.Open();
+        game.Click(button);
+        MenuGame.MarkUnsaved();
+        game.PressBack();
+        game.Step();
+        Assert.Equal(["MainMenu"], panels.Where(p => MenuGame.Shown(game, p)));
+        Assert.True(MenuGame.SavedSinceMark(game));
+    }
+
     [Fact]
     public void TheStorePageButtonOpensTheAddressTheHostGave()
     {
