@@ -29,7 +29,11 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         fonts = new FontSet(log);
         // The built-in bitmap font needs a gap between glyphs; outline fonts carry their own advance.
         spacingPerPixel = fonts.FontPath is null ? 0.1f : 0f;
+        Measurer = new FontTextMeasurer(fonts, spacingPerPixel);
     }
+
+    /// <summary>Text widths as these canvases draw them.</summary>
+    public ITextMeasurer Measurer { get; }
 
     public void Draw(Runtime runtime)
     {

@@ -108,6 +108,7 @@ internal sealed class DesktopHost
             world = new WorldRenderer { Quality = RenderQuality.ForLevel(quality.Level) };
             runtime.Particles.EmitScale = world.Quality.ParticleScale;
             canvases = new CanvasRenderer(log);
+            runtime.Widgets.TextMeasurer = canvases.Measurer;
             audio = new DesktopAudio(log);
             var multisampled = startQuality.Multisample;
             quality.Changed += level =>
