@@ -64,6 +64,35 @@ public class SupplyDropHudTests
         Assert.Null(game.Find(SupplyDropHudBuilder.MedkitMarkerName));
     }
 
+    [Fact]
+    public void TwoCratesTheSameWayOffScreenGetMarkersThatDoNotCoverEachOther()
+    {
+        var game = new HeadlessGame(3);
+        game.ResetStatics();
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step();
+        var rt = game.Runtime;
+        var spawners = new List<enemyspawner>();
+        rt.FindObjectsOfType(spawners);
+        spawners.ForEach(s => s.GameObject.SetActive(false));
+        var player = game.FindWithTag("Player")!;
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+
+        // Both well to the left, a few metres apart: their edge markers would land on one spot.
+        var left = player.Transform.Position - (player.Transform.Right * 25f);
+        var ammo = rt.Instantiate(master.ammodrop!, left + new Vector3(0f, 2f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        var med = rt.Instantiate(master.healthdrop!, left + (player.Transform.Forward * 3f) + new Vector3(0f, 2f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        Assert.True(game.RunUntil(() => !ammo.IsFalling && !med.IsFalling, 5f));
+        game.Step(2);
+
+        Vector2 PlateOf(string name) =>
+            game.Find(name)!.GetComponent<RectTransform>()!.AnchoredPosition + game.Find(name + "Plate")!.GetComponent<RectTransform>()!.AnchoredPosition;
+        var a = PlateOf(SupplyDropHudBuilder.AmmoMarkerName);
+        var m = PlateOf(SupplyDropHudBuilder.MedkitMarkerName);
+        Assert.True(MathF.Abs(a.X - m.X) >= SupplyDropHudBuilder.PlateWidth || MathF.Abs(a.Y - m.Y) >= 46f, $"ammo plate at {a}, medkit plate at {m}");
+    }
+
     public static TheoryData<Vector3, bool, float> Places => new()
     {
         // Camera at the origin looking along +z; the canvas is 1280 by 720.

@@ -30,6 +30,9 @@ public sealed class SupplyDropHud : Component
     private const float EdgeMargin = 40f;
     private const float PlateOffset = 46f;
 
+    // Plate height and a gap: two markers never closer than this on screen.
+    private const float MarkerSpacing = 62f;
+
     private readonly List<Airdropscript> crates = [];
     private readonly HashSet<Airdropscript> announced = [];
     private Camera? view;
@@ -62,6 +65,29 @@ public sealed class SupplyDropHud : Component
         MedkitTarget = cam is null ? null : Nearest(eye, medkit: true);
         Show(ammoMarker, AmmoTarget, cam);
         Show(medkitMarker, MedkitTarget, cam);
+        KeepApart(ammoMarker, medkitMarker, GetComponent<RectTransform>()!.WorldRect.Height);
+    }
+
+    /// <summary>Two crates in the same direction put their markers on one spot: the medkit's steps aside.</summary>
+    internal static void KeepApart(SupplyDropMarker? first, SupplyDropMarker? second, float height)
+    {
+        if (first is null || second is null || !first.Root.ActiveSelf || !second.Root.ActiveSelf)
+        {
+            return;
+        }
+
+        var a = first.Root.GetComponent<RectTransform>()!;
+        var b = second.Root.GetComponent<RectTransform>()!;
+        var pa = a.AnchoredPosition + first.Plate.AnchoredPosition;
+        var pb = b.AnchoredPosition + second.Plate.AnchoredPosition;
+        if (MathF.Abs(pa.X - pb.X) >= SupplyDropHudBuilder.PlateWidth || MathF.Abs(pa.Y - pb.Y) >= MarkerSpacing)
+        {
+            return;
+        }
+
+        // Below the other one in the upper half of the screen, above it in the lower half.
+        var down = pa.Y < height * 0.5f;
+        b.AnchoredPosition = new Vector2(b.AnchoredPosition.X, b.AnchoredPosition.Y + ((down ? MarkerSpacing : -MarkerSpacing) - (pb.Y - pa.Y)));
     }
 
     private void FadeNotice()
