@@ -178,9 +178,10 @@ public static class PreferencesFormat
             var c = s[i];
             if (c != '\\')
             {
-                if (c == '\uFFFD')
+                if (c == '\uFFFD' || char.IsControl(c))
                 {
-                    // A replacement character only appears when the file's bytes were damaged.
+                    // A replacement character only appears when the file's bytes were damaged, and the game
+                    // writes every control character escaped: a raw one (a NUL of a torn disk block) is damage.
                     result = string.Empty;
                     return false;
                 }
