@@ -17,6 +17,7 @@ public sealed class SaveNotice : Component
     /// <summary>Above the HUD, the menus and their open lists; only a house advert covers it.</summary>
     public const int SortOrder = 31000;
 
+    public const string Lead = "Your progress could not be saved:";
     public const string Reassurance = "The game keeps trying.";
 
     private static readonly Color Backing = new(0.30f, 0.05f, 0.04f, 0.88f);
@@ -24,7 +25,8 @@ public sealed class SaveNotice : Component
 
     // Set by the builder.
     internal GameObject panel = null!;
-    internal Text headline = null!;
+    internal Text lead = null!;
+    internal Text reasonText = null!;
     internal Text reassurance = null!;
 
     private string? shownReason;
@@ -32,7 +34,7 @@ public sealed class SaveNotice : Component
     public bool IsShowing => panel.ActiveInHierarchy;
 
     /// <summary>The words on screen, whether shown or not.</summary>
-    public string Message => headline.Content + " " + reassurance.Content;
+    public string Message => lead.Content + " " + reasonText.Content + " " + reassurance.Content;
 
     /// <summary>Builds the notice, hidden, on a canvas of its own that survives every scene change.</summary>
     public static SaveNotice Build(Runtime runtime)
@@ -44,40 +46,42 @@ public sealed class SaveNotice : Component
         return notice;
     }
 
-    public static string Headline(string reason) => "Your progress could not be saved: " + reason + ".";
-
     public override void Update()
     {
-        // The reasons are the store's constants, so this compares and allocates only when the reason changes.
+        // The reasons are the store's constants: the text is made again only when the reason changes.
         var reason = Runtime.Services.Preferences.SaveFailure;
-        if (reason == shownReason)
+        if (reason is not null && reason != shownReason)
         {
-            return;
+            reasonText.Content = reason + ".";
         }
 
         shownReason = reason;
-        if (reason is not null)
+        if (panel.ActiveSelf != reason is not null)
         {
-            headline.Content = Headline(reason);
+            panel.SetActive(reason is not null);
         }
-
-        panel.SetActive(reason is not null);
     }
 
     private static SaveNotice Lay(Runtime runtime)
     {
         var root = UiFactory.Canvas(runtime, CanvasName, SortOrder);
         var notice = root.AddComponent<SaveNotice>();
+        // Low in the middle, between the touch controls' stick and buttons, clear of the HUD's corners.
         var bottom = new Vector2(0.5f, 1f);
-        var back = UiFactory.Panel(runtime, PanelName, root.Transform, bottom, new Vector2(0f, -14f), new Vector2(900f, 74f), Backing, 10f);
+        var back = UiFactory.Panel(runtime, PanelName, root.Transform, bottom, new Vector2(0f, -14f), new Vector2(580f, 100f), Backing, 10f);
         back.RaycastTarget = false;
         notice.panel = back.GameObject;
-        var t = back.Transform;
-        notice.headline = UiFactory.Label(runtime, "SaveNoticeHeadline", t, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(880f, 32f), string.Empty, 24f, Warning);
-        notice.reassurance = UiFactory.Label(runtime, "SaveNoticeReassurance", t, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(880f, 28f), Reassurance, 21f, Warning.WithAlpha(0.8f));
-        notice.headline.RaycastTarget = false;
-        notice.reassurance.RaycastTarget = false;
+        notice.lead = Line(runtime, "SaveNoticeLead", back.Transform, 10f, Lead, 22f, Warning);
+        notice.reasonText = Line(runtime, "SaveNoticeReason", back.Transform, 37f, string.Empty, 22f, Warning);
+        notice.reassurance = Line(runtime, "SaveNoticeReassurance", back.Transform, 64f, Reassurance, 20f, Warning.WithAlpha(0.8f));
         notice.panel.SetActive(false);
         return notice;
+    }
+
+    private static Text Line(Runtime runtime, string name, Transform parent, float top, string content, float size, Color color)
+    {
+        var text = UiFactory.Label(runtime, name, parent, new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(560f, 26f), content, size, color);
+        text.RaycastTarget = false;
+        return text;
     }
 }
