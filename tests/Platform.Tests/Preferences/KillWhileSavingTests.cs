@@ -20,10 +20,13 @@ public class KillWhileSavingTests
         var random = new Random(12345);
         var clock = Stopwatch.StartNew();
         var saves = 0;
+        var beforeFirstSave = 0;
         for (var round = 0; round < Kills; round++)
         {
-            var (started, lastSaved) = RunAndKill(writer, path, random.Next(0, 40));
+            // Most kills land in the loop of saves; some in the first write, or before it.
+            var (started, lastSaved) = RunAndKill(writer, path, random.Next(0, 80));
             saves += lastSaved - started;
+            beforeFirstSave += lastSaved == started ? 1 : 0;
 
             var log = new MemoryLog();
             var prefs = new FilePreferences(path, log);
@@ -40,7 +43,7 @@ public class KillWhileSavingTests
         }
 
         Assert.True(saves > 0, "the writer never managed a save");
-        Console.WriteLine($"{Kills} kills in {clock.Elapsed.TotalSeconds:0.0} s, {saves} saves reported between them.");
+        Console.WriteLine($"{Kills} kills in {clock.Elapsed.TotalSeconds:0.0} s, {saves} saves reported between them, {beforeFirstSave} before a process's first save.");
     }
 
     // Starts the writer, lets it save for some milliseconds, kills it with SIGKILL (no handler, no flush) and
