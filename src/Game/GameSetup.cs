@@ -25,6 +25,7 @@ public static class GameSetup
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         InstallAdverts(runtime, session.Options);
+        Scenes.Ui.SaveNotice.Build(runtime);
         runtime.Scenes.Register(BootScene, Scenes.BootScene.Build);
         runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         runtime.Scenes.Register(MissionScene, Scenes.MissionScene.Build);

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Rearguard.Platform;
+
 namespace Rearguard.Game;
 
 /// <summary>Writes the profile to the preferences store and reads it back, always all fourteen values, in one order.</summary>
@@ -22,17 +25,21 @@ public static class SaveGame
         p.SetInt(ProfileKeys.BonusMoney, initscript.bonusmoney);
     }
 
-    /// <summary>Replaces the whole in-memory profile with what was last saved, or the defaults; nothing is merged.</summary>
+    /// <summary>
+    /// Replaces the whole in-memory profile with what was last saved, or the defaults; nothing is merged. A
+    /// stored value the game cannot work with (see <see cref="ProfileRules"/>) takes its default instead, with
+    /// one line in the log, and the rest of the profile is kept.
+    /// </summary>
     public static void Load()
     {
         var p = GamePlatform.Preferences;
-        scrSTARTreference.primaryweapon = p.GetInt(ProfileKeys.Primary, 0);
-        scrSTARTreference.secondaryweapon = p.GetInt(ProfileKeys.Secondary, WeaponTable.NoWeapon);
-        initscript.startvolume = p.GetFloat(ProfileKeys.Volume, 0f);
+        scrSTARTreference.primaryweapon = ReadInt(p, ProfileKeys.Primary, 0, ProfileRules.IsLoadoutSlot, "which is no weapon");
+        scrSTARTreference.secondaryweapon = ReadInt(p, ProfileKeys.Secondary, WeaponTable.NoWeapon, ProfileRules.IsLoadoutSlot, "which is no weapon");
+        initscript.startvolume = ReadFloat(p, ProfileKeys.Volume, 0f, ProfileRules.IsVolume, "outside the volume's -80 to 0 dB");
         initscript.startgraphics = p.GetInt(ProfileKeys.Graphics, 1);
         initscript.pllevel = p.GetInt(ProfileKeys.Level, 1);
         initscript.plexp = p.GetInt(ProfileKeys.Exp, 0);
-        initscript.plmaxexp = p.GetInt(ProfileKeys.MaxExp, 650);
+        initscript.plmaxexp = ReadInt(p, ProfileKeys.MaxExp, 650, ProfileRules.IsRankThreshold, "and the next rank must lie above 0");
         initscript.plmoney = p.GetInt(ProfileKeys.Money, 0);
         initscript.highestwavereached = p.GetInt(ProfileKeys.WaveReached, 0);
         initscript.weaponunlocked = p.GetInt(ProfileKeys.WeaponUnlocked, 0);
@@ -40,5 +47,43 @@ public static class SaveGame
         initscript.shootassist = p.GetInt(ProfileKeys.ShotAssist, 1);
         initscript.gamerated = p.GetInt(ProfileKeys.GameRated, 0);
         initscript.bonusmoney = p.GetInt(ProfileKeys.BonusMoney, 1000);
+
+        // The loadout editor always leaves a weapon in one slot; with both empty there would be nothing to fire.
+        if (scrSTARTreference.primaryweapon == WeaponTable.NoWeapon && scrSTARTreference.secondaryweapon == WeaponTable.NoWeapon)
+        {
+            scrSTARTreference.primaryweapon = 0;
+            p.SetInt(ProfileKeys.Primary, 0);
+            Report($"both loadout slots were empty; {ProfileKeys.Primary} takes its default, 0");
+        }
     }
+
+    private static int ReadInt(IPreferences p, string key, int defaultValue, Func<int, bool> usable, string why)
+    {
+        var value = p.GetInt(key, defaultValue);
+        if (usable(value))
+        {
+            return value;
+        }
+
+        // The store takes the default too, so the settings' own load after the boot finds it mended and the
+        // value is reported once; the next save would have written it anyway.
+        p.SetInt(key, defaultValue);
+        Report($"{key} held {value.ToString(CultureInfo.InvariantCulture)}, {why}; it takes its default, {defaultValue.ToString(CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
+    private static float ReadFloat(IPreferences p, string key, float defaultValue, Func<float, bool> usable, string why)
+    {
+        var value = p.GetFloat(key, defaultValue);
+        if (usable(value))
+        {
+            return value;
+        }
+
+        p.SetFloat(key, defaultValue);
+        Report($"{key} held {value.ToString(CultureInfo.InvariantCulture)}, {why}; it takes its default, {defaultValue.ToString(CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
+    private static void Report(string what) => GamePlatform.Log.Error($"The saved profile is kept, but {what}.");
 }

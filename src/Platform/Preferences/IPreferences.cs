@@ -28,4 +28,10 @@ public interface IPreferences
     void Flush()
     {
     }
+
+    /// <summary>True from a write that failed until one succeeds; a store that persists keeps trying meanwhile.</summary>
+    bool LastSaveFailed => SaveFailure is not null;
+
+    /// <summary>Why the last write failed, in plain words for the player ("the disk is full"); null while saving works.</summary>
+    string? SaveFailure => null;
 }

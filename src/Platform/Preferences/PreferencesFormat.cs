@@ -6,6 +6,8 @@ namespace Rearguard.Platform;
 /// <summary>
 /// The profile file: a header line, one tab-separated line per value, and an end line with the count, so a
 /// damaged file is recognised. Floats are stored by their bits; text is escaped so any string survives.
+/// What an editor adds when it saves the file again (a byte-order mark, CRLF line ends, no final line end)
+/// is read past: the game never writes a raw carriage return, so none can belong to a value.
 /// </summary>
 public static class PreferencesFormat
 {
@@ -43,8 +45,24 @@ public static class PreferencesFormat
     /// <summary>Parses a whole file; false (with a reason) for anything that is not exactly a profile.</summary>
     public static bool TryRead(string text, out Dictionary<string, PreferenceValue> values, out string error)
     {
+        ArgumentNullException.ThrowIfNull(text);
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         error = string.Empty;
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
+
+        if (text.Contains('\r', StringComparison.Ordinal))
+        {
+            text = text.Replace("\r\n", "\n", StringComparison.Ordinal);
+        }
+
+        if (text.Length > 0 && !text.EndsWith('\n'))
+        {
+            text += "\n";
+        }
+
         var lines = text.Split('\n');
         if (lines.Length < 3 || lines[0] != Header)
         {
@@ -78,6 +96,13 @@ public static class PreferencesFormat
             if (parts.Length < 3 || !TryUnescape(parts[1], out var key))
             {
                 error = $"bad line {i + 1}";
+                return false;
+            }
+
+            if (values.ContainsKey(key))
+            {
+                // Which of the two was meant cannot be told.
+                error = $"a key repeated on line {i + 1}";
                 return false;
             }
 
@@ -153,9 +178,10 @@ public static class PreferencesFormat
             var c = s[i];
             if (c != '\\')
             {
-                if (c == '\uFFFD')
+                if (c == '\uFFFD' || char.IsControl(c))
                 {
-                    // A replacement character only appears when the file's bytes were damaged.
+                    // A replacement character only appears when the file's bytes were damaged, and the game
+                    // writes every control character escaped: a raw one (a NUL of a torn disk block) is damage.
                     result = string.Empty;
                     return false;
                 }
