@@ -31,6 +31,11 @@ public sealed class SessionKeeper : RuntimeSystem
     protected internal override void AfterLateUpdate(float dt)
     {
         Session.MissionViewUp = missionViewSeen;
+        if (missionViewSeen)
+        {
+            Session.Wave = scrstrileni.vlna;
+        }
+
         Session.PointerWanted = missionViewSeen && !freePointerAsked && !INGAMEscript.paused ? PointerMode.Captured : PointerMode.Free;
         // The arrows walk the player while the mission has the pointer; over menus they move the focus.
         Runtime.Widgets.KeyboardNavigation = Session.PointerWanted == PointerMode.Free;
