@@ -1,3 +1,4 @@
+using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Hosting;
 
 namespace Rearguard.Desktop.Tests;
@@ -52,9 +53,45 @@ public class HostOptionsTests
     [InlineData("--scene", "-1")]
     [InlineData("--profile")]
     [InlineData("--screenshot", "")]
+    [InlineData("--bench", "0")]
+    [InlineData("--bench", "-3")]
+    [InlineData("--bench", "soon")]
+    [InlineData("--bench", "1e9")]
+    [InlineData("--bench-baseline")]
+    [InlineData("--bench-pair", "--seed", "3")]
+    [InlineData("--bench", "10", "--bench-pair", "10")]
+    [InlineData("--bench-baseline", "10", "--bench", "5")]
+    [InlineData("--bench", "10", "--frames", "600")]
+    [InlineData("--scene", "1", "--bench-pair", "10")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench", "60" }, BenchMode.Game, 60.0)]
+    [InlineData(new[] { "--bench", "2.5", "--seed", "4" }, BenchMode.Game, 2.5)]
+    [InlineData(new[] { "--bench-baseline", "30" }, BenchMode.Baseline, 30.0)]
+    [InlineData(new[] { "--size", "1920x1080", "--bench-pair", "45" }, BenchMode.Pair, 45.0)]
+    public void ATimedBenchTakesItsModeAndSecondsAndUncapsTheFrameRate(string[] args, BenchMode mode, double seconds)
+    {
+        var o = HostOptions.Parse(args, out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal((mode, seconds), (o.BenchMode, o.BenchSeconds));
+        Assert.True(o.Uncapped);
+        Assert.False(o.Bench);
+    }
+
+    [Fact]
+    public void BenchWithoutANumberIsStillThePlainStatisticsFlag()
+    {
+        var o = HostOptions.Parse(["--bench", "--frames", "20"], out var error);
+        Assert.True(o is not null, error);
+        Assert.True(o.Bench && o.Uncapped);
+        Assert.Equal(BenchMode.None, o.BenchMode);
+        Assert.Equal(20, o.Frames);
+        Assert.True(HostOptions.Parse(["--frames", "20", "--bench"], out _)!.Bench);
+        Assert.False(HostOptions.Parse([], out _)!.Uncapped);
     }
 }

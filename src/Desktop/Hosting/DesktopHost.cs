@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Rearguard.Desktop.Audio;
+using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Input;
 using Rearguard.Desktop.Rendering;
@@ -43,10 +43,22 @@ internal sealed class DesktopHost
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
         var quality = new QualitySettings();
         var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
-        var seed = options.Seed ?? Random.Shared.Next();
+        // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
+        var timedBench = options.BenchMode != BenchMode.None;
+        var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
         log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
         var runtime = new Runtime(services, seed);
-        var session = GameSetup.Configure(runtime, new SessionOptions { Seed = seed, Autoplay = options.Autoplay, NoAds = options.NoAds, StartScene = options.Scene, StorePageAddress = config.StoreUrl });
+        var session = GameSetup.Configure(
+            runtime,
+            new SessionOptions
+            {
+                Seed = seed,
+                Autoplay = options.Autoplay || timedBench,
+                NoAds = options.NoAds || timedBench,
+                StartScene = timedBench ? null : options.Scene,
+                StartInPlay = timedBench,
+                StorePageAddress = config.StoreUrl,
+            });
         if (options.Scene is { } scene && !session.HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");
@@ -64,7 +76,7 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (!options.Bench)
+        if (!options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -78,6 +90,7 @@ internal sealed class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.RouteTo(log);
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rearguard");
@@ -97,7 +110,7 @@ internal sealed class DesktopHost
             Raylib.ToggleFullscreen();
         }
 
-        Raylib.SetTargetFPS(options.Bench ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         WorldRenderer? world = null;
         CanvasRenderer? canvases = null;
@@ -130,13 +143,26 @@ internal sealed class DesktopHost
             };
 
             runtime.Launch(session.FirstScene);
-            Loop(runtime, session, world, canvases, audio, stats);
-            if (options.Bench)
+            var input = new DesktopInput(session, log) { Bindings = { MouseSensitivity = config.MouseSensitivity } };
+            using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
+            var code = 0;
+            if (timedBench)
+            {
+                var bench = new FrameBench(loop, quality, options.BenchMode, options.BenchSeconds, seed, log, Console.Out, Console.Error);
+                code = bench.Run(options.ScreenshotPath);
+                Close(loop);
+            }
+            else
+            {
+                Loop(loop, stats);
+            }
+
+            if (options.Uncapped)
             {
                 log.Info($"Last frame: {world.Describe()}.");
             }
 
-            return 0;
+            return code;
         }
         catch (Exception ex)
         {
@@ -157,55 +183,20 @@ internal sealed class DesktopHost
         }
     }
 
-    private void Loop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, FrameStats stats)
+    private void Loop(GameLoop loop, FrameStats stats)
     {
-        var input = new DesktopInput(session, log);
-        input.Bindings.MouseSensitivity = config.MouseSensitivity;
         var fixedStep = options.Frames is not null;
         var frames = 0;
-        var clock = new Stopwatch();
-        using var stop = new StopSignals();
-        using var view = new ScaledView();
-        while (!Raylib.WindowShouldClose() && !stop.Requested)
+        while (!loop.StopAsked)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
             var dt = fixedStep ? 1f / 60f : Raylib.GetFrameTime();
-            clock.Restart();
-            FrameDriver.RunFrame(runtime, dt, input);
-            var (w, h) = (runtime.Screen.Width, runtime.Screen.Height);
-            var updateMs = clock.Elapsed.TotalMilliseconds;
-
-            clock.Restart();
-            Raylib.BeginDrawing();
-            if (view.Begin(w, h, world.Quality.RenderScale))
-            {
-                world.Draw(runtime, view.Width, view.Height);
-                view.End(w, h);
-            }
-            else
-            {
-                world.Draw(runtime, w, h);
-            }
-
-            canvases.Draw(runtime);
+            var last = options.Frames is { } limit && frames + 1 >= limit;
+            var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
-            var last = options.Frames is { } limit && frames >= limit;
-            if (input.ScreenshotRequested)
-            {
-                Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
-            }
-
-            if (last && options.ScreenshotPath is { } shot)
-            {
-                Screenshots.Save(shot, log);
-            }
-
-            Raylib.EndDrawing();
-            var drawMs = clock.Elapsed.TotalMilliseconds;
-            audio.Update(runtime);
             if (options.Bench)
             {
-                stats.Add(updateMs, drawMs);
+                stats.Add(parts.TickMs, parts.DrawMs);
             }
 
             if (last)
@@ -214,16 +205,21 @@ internal sealed class DesktopHost
             }
         }
 
-        if (stop.Requested)
+        Close(loop);
+        if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
+        {
+            log.Info($"The window closed before the last frame; no screenshot written to {path}.");
+        }
+    }
+
+    private void Close(GameLoop loop)
+    {
+        if (loop.SignalledToStop)
         {
             log.Info("Asked to stop; closing.");
         }
 
         // Whatever ends the process, the game first keeps what the player earned.
-        session.Close();
-        if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
-        {
-            log.Info($"The window closed before the last frame; no screenshot written to {path}.");
-        }
+        loop.Session.Close();
     }
 }

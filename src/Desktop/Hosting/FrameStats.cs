@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using Rearguard.Desktop.Bench;
 
 namespace Rearguard.Desktop.Hosting;
 
@@ -21,17 +23,7 @@ public sealed class FrameStats
         draw.Add(drawMs);
     }
 
-    public static double Percentile(List<double> sorted, double p)
-    {
-        if (sorted.Count == 0)
-        {
-            return 0;
-        }
-
-        // Nearest rank.
-        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Count);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Count - 1)];
-    }
+    public static double Percentile(List<double> sorted, double p) => TimeFigures.Percentile(CollectionsMarshal.AsSpan(sorted), p);
 
     public string Summary()
     {

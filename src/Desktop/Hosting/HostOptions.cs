@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rearguard.Desktop.Bench;
 
 namespace Rearguard.Desktop.Hosting;
 
@@ -15,6 +16,12 @@ public sealed record HostOptions
           --seed N            seed of the game's random source
           --autoplay          let the game play itself
           --bench             print frame-time statistics at exit
+          --bench SECONDS     the bot plays the mission uncapped for SECONDS; prints the frame figures as JSON
+          --bench-baseline SECONDS
+                              records SECONDS of that play, then draws the same frames with a plain raylib
+                              loop and prints its figures
+          --bench-pair SECONDS
+                              both in turns (5 rounds) in one process; prints both and the ratio game/baseline
           --frames N          quit after N frames (steps a fixed 1/60 s each)
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
@@ -35,7 +42,17 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The plain statistics flag: frame times printed at exit of an ordinary run.</summary>
     public bool Bench { get; init; }
+
+    /// <summary>A timed frame benchmark, or <see cref="BenchMode.None"/>.</summary>
+    public BenchMode BenchMode { get; init; }
+
+    /// <summary>How long the timed benchmark plays.</summary>
+    public double BenchSeconds { get; init; }
+
+    /// <summary>No vsync and no frame cap: any benchmark.</summary>
+    public bool Uncapped => Bench || BenchMode != BenchMode.None;
 
     public int? Frames { get; init; }
 
@@ -68,7 +85,38 @@ public sealed record HostOptions
                     o = o with { Autoplay = true };
                     break;
                 case "--bench":
-                    o = o with { Bench = true };
+                    // The number is optional: without it this is the plain statistics flag.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TrySeconds(args, ref i, out var benchSeconds))
+                        {
+                            error = "--bench takes a number of seconds, or nothing for the statistics at exit.";
+                            return null;
+                        }
+
+                        if (!TrySetBench(ref o, BenchMode.Game, benchSeconds, out error))
+                        {
+                            return null;
+                        }
+                    }
+                    else
+                    {
+                        o = o with { Bench = true };
+                    }
+
+                    break;
+                case "--bench-baseline" or "--bench-pair":
+                    if (!TrySeconds(args, ref i, out var timed))
+                    {
+                        error = $"{arg} needs a number of seconds.";
+                        return null;
+                    }
+
+                    if (!TrySetBench(ref o, arg == "--bench-pair" ? BenchMode.Pair : BenchMode.Baseline, timed, out error))
+                    {
+                        return null;
+                    }
+
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };
@@ -133,6 +181,18 @@ public sealed record HostOptions
             }
         }
 
+        if (o.BenchMode != BenchMode.None && o.Frames is not null)
+        {
+            error = "A timed benchmark runs by the clock; leave out --frames.";
+            return null;
+        }
+
+        if (o.BenchMode != BenchMode.None && o.Scene is not null)
+        {
+            error = "A timed benchmark opens the mission itself; leave out --scene.";
+            return null;
+        }
+
         return o;
     }
 
@@ -157,6 +217,27 @@ public sealed record HostOptions
 
         value = args[++i];
         return true;
+    }
+
+    private static bool TrySetBench(ref HostOptions o, BenchMode mode, double seconds, out string? error)
+    {
+        if (o.BenchMode != BenchMode.None)
+        {
+            error = "Only one of --bench SECONDS, --bench-baseline and --bench-pair at a time.";
+            return false;
+        }
+
+        o = o with { BenchMode = mode, BenchSeconds = seconds };
+        error = null;
+        return true;
+    }
+
+    private static bool TrySeconds(IReadOnlyList<string> args, ref int i, out double seconds)
+    {
+        seconds = 0;
+        return TryValue(args, ref i, out var text)
+            && double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds)
+            && seconds is > 0 and <= 86_400;
     }
 
     private static bool TryInt(IReadOnlyList<string> args, ref int i, int min, out int value)

@@ -10,12 +10,16 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     private readonly Raylib_cs.Mesh[] parts;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, Vector3 boundsMin, Vector3 boundsMax, int vertexCount)
+    private bool released;
+    private bool releaseWanted;
+
+    private GpuMesh(Raylib_cs.Mesh[] parts, Vector3 boundsMin, Vector3 boundsMax, int vertexCount, int triangleCount)
     {
         this.parts = parts;
         BoundsMin = boundsMin;
         BoundsMax = boundsMax;
         VertexCount = vertexCount;
+        TriangleCount = triangleCount;
     }
 
     public Vector3 BoundsMin { get; }
@@ -24,12 +28,18 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount { get; }
 
+    public int TriangleCount { get; }
+
     public int PartCount => parts.Length;
+
+    /// <summary>Its place in a draw recording, or -1; a recorded mesh outlives its owner until the replay lets go.</summary>
+    internal int RecordingId { get; private set; } = -1;
 
     public static GpuMesh Upload(List<MeshPart> pieces, Vector3 boundsMin, Vector3 boundsMax)
     {
         var uploaded = new List<Raylib_cs.Mesh>(pieces.Count);
         var vertexCount = 0;
+        var triangleCount = 0;
         foreach (var piece in pieces)
         {
             if (piece.Indices.Length < 3)
@@ -39,9 +49,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
             uploaded.Add(UploadPart(piece));
             vertexCount += piece.Vertices.Length;
+            triangleCount += piece.Indices.Length / 3;
         }
 
-        return new GpuMesh([.. uploaded], boundsMin, boundsMax, vertexCount);
+        return new GpuMesh([.. uploaded], boundsMin, boundsMax, vertexCount, triangleCount);
     }
 
     public void Draw(Material material, in Matrix4x4 raylibTransform)
@@ -54,10 +65,35 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
+        if (RecordingId >= 0)
+        {
+            releaseWanted = true;
+            return;
+        }
+
+        if (released)
+        {
+            return;
+        }
+
+        released = true;
         foreach (var p in parts)
         {
             // Frees the CPU copies too: they were allocated with the C allocator raylib frees with.
             Raylib.UnloadMesh(p);
+        }
+    }
+
+    internal void HoldForRecording(int id) => RecordingId = id;
+
+    /// <summary>The recording is done with it: a dispose asked for meanwhile happens now.</summary>
+    internal void LetGoOfRecording()
+    {
+        RecordingId = -1;
+        if (releaseWanted)
+        {
+            releaseWanted = false;
+            Dispose();
         }
     }
 

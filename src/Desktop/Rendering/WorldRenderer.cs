@@ -68,14 +68,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawnVertices { get; private set; }
 
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>While set, every camera and mesh drawn is also written here, for the plain replay of the frame benchmark.</summary>
+    public DrawRecording? Recorder { get; set; }
+
     public string Describe() =>
         $"{cameras.Count} cameras, {batcher.Batches.Count} static batches of {batcher.MemberCount} objects, {grids.Count} height grids, "
-        + $"{dynamic.Count} dynamic renderers, {DrawCalls} draw calls, {DrawnVertices} vertices";
+        + $"{dynamic.Count} dynamic renderers, {DrawCalls} draw calls, {DrawnVertices} vertices, {DrawnTriangles} triangles";
 
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
         DrawnVertices = 0;
+        DrawnTriangles = 0;
         Gather(runtime);
         SplitGrids();
         batcher.Update(renderers, dynamic);
@@ -85,6 +91,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetLightUniforms(runtime, settings);
         // Colour and depth in one clear; a sky camera first in line then needs no clear of its own.
         Raylib.ClearBackground(ColorConvert.ToRaylib(settings.FogColor));
+        Recorder?.ClearColor(ColorConvert.ToRaylib(settings.FogColor));
         var fresh = true;
         foreach (var cam in cameras)
         {
@@ -247,16 +254,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
 
         Rlgl.DrawRenderBatchActive();
+        var clear = RecordedClear.None;
         switch (cam.Clear)
         {
             case CameraClear.Sky when !fresh:
             case CameraClear.DepthOnly:
                 GlNative.ClearDepth();
+                clear = RecordedClear.Depth;
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(ColorConvert.ToRaylib(cam.Background));
+                clear = RecordedClear.Color;
                 break;
         }
+
+        Recorder?.Camera(ViewMath.ToRaylib(view), ViewMath.ToRaylib(projection), clear, ColorConvert.ToRaylib(cam.Background));
 
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
@@ -323,7 +335,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var gpu = levels[level];
             worldLit.SetUnlit(batcher.Batches[i].Unlit);
             gpu.Draw(worldLit.Material, Matrix4x4.Identity);
-            Count(gpu);
+            Count(gpu, Matrix4x4.Identity);
         }
     }
 
@@ -361,7 +373,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (gpu is not null)
                 {
                     gpu.Draw(objectLit.Material, raylibWorld);
-                    Count(gpu);
+                    Count(gpu, raylibWorld);
                 }
             }
         }
@@ -391,15 +403,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             objectLit.SetUnlit(r.Unlit);
             objectLit.SetTint(r.Tint);
-            gpu.Draw(objectLit.Material, ViewMath.ToRaylib(world));
-            Count(gpu);
+            var raylibWorld = ViewMath.ToRaylib(world);
+            gpu.Draw(objectLit.Material, raylibWorld);
+            Count(gpu, raylibWorld);
         }
     }
 
-    private void Count(GpuMesh gpu)
+    private void Count(GpuMesh gpu, in Matrix4x4 raylibTransform)
     {
         DrawCalls += gpu.PartCount;
         DrawnVertices += gpu.VertexCount;
+        DrawnTriangles += gpu.TriangleCount;
+        Recorder?.Mesh(gpu, raylibTransform);
     }
 
     private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height)

@@ -17,7 +17,7 @@ public sealed class SessionKeeper : RuntimeSystem
     {
         ArgumentNullException.ThrowIfNull(session);
         Session = session;
-        startScene = session.Options.StartScene;
+        startScene = session.Options.StartScene ?? (session.Options.StartInPlay ? GameSetup.MissionScene : null);
     }
 
     public GameSession Session { get; }
@@ -31,6 +31,11 @@ public sealed class SessionKeeper : RuntimeSystem
     protected internal override void AfterLateUpdate(float dt)
     {
         Session.MissionViewUp = missionViewSeen;
+        if (missionViewSeen)
+        {
+            Session.Wave = scrstrileni.vlna;
+        }
+
         Session.PointerWanted = missionViewSeen && !freePointerAsked && !INGAMEscript.paused ? PointerMode.Captured : PointerMode.Free;
         // The arrows walk the player while the mission has the pointer; over menus they move the focus.
         Runtime.Widgets.KeyboardNavigation = Session.PointerWanted == PointerMode.Free;

@@ -40,6 +40,9 @@ public sealed class GameSession
     /// <summary>The mission's first-person view, with its HUD and on-screen controls, is up.</summary>
     public bool MissionViewUp { get; set; }
 
+    /// <summary>The wave of the mission being played, or of the last one played; 0 before the first mission.</summary>
+    public int Wave { get; set; }
+
     /// <summary>
     /// The host is about to end the process (window closed, SIGTERM): the game banks and saves what a player would
     /// expect kept. The host calls <see cref="Close"/> once, then flushes the store.

@@ -15,6 +15,9 @@ public sealed class SessionOptions
     /// <summary>A developer's jump: the scene to open once the boot has loaded the profile, instead of the menu.</summary>
     public int? StartScene { get; init; }
 
+    /// <summary>Straight into play once the boot has loaded the profile, whichever scene the game plays in.</summary>
+    public bool StartInPlay { get; init; }
+
     /// <summary>The store page that the rate buttons open (a setting of the host's configuration); null for none.</summary>
     public string? StorePageAddress { get; init; }
 }

@@ -59,6 +59,27 @@ public class SessionTests
         Assert.False(game.Session.MissionViewUp);
     }
 
+    [Fact]
+    public void TheSessionFollowsTheWaveAndKeepsTheLastOneOverTheMenu()
+    {
+        var game = new HeadlessGame(1);
+        game.ResetStatics();
+        game.Start();
+        game.Step(3);
+        Assert.Equal(0, game.Session.Wave);
+
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step(3);
+        Assert.Equal(1, game.Session.Wave);
+        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.WaveUp();
+        game.Step();
+        Assert.Equal(2, game.Session.Wave);
+
+        game.LoadScene(GameSetup.MenuScene);
+        game.Step(3);
+        Assert.Equal(2, game.Session.Wave);
+    }
+
     [Theory]
     [InlineData(InputDevice.Touch, false, true)]
     [InlineData(InputDevice.Pointer, false, true)]

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rearguard.Desktop.Audio;
+using Rearguard.Desktop.Canvases;
+using Rearguard.Desktop.Input;
+using Rearguard.Desktop.Rendering;
+using Rearguard.Platform;
+using Rearguard.Platform.Hosting;
+
+namespace Rearguard.Desktop.Hosting;
+
+/// <summary>One frame of the window: tick the runtime, draw the world and the canvases, swap, feed the audio.</summary>
+internal sealed class GameLoop : IDisposable
+{
+    private readonly ScaledView view = new();
+    private readonly StopSignals stop = new();
+    private readonly HostPaths paths;
+    private readonly ILog log;
+
+    public GameLoop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, DesktopInput input, HostPaths paths, ILog log)
+    {
+        Runtime = runtime;
+        Session = session;
+        World = world;
+        Canvases = canvases;
+        Audio = audio;
+        Input = input;
+        this.paths = paths;
+        this.log = log;
+    }
+
+    public Runtime Runtime { get; }
+
+    public GameSession Session { get; }
+
+    public WorldRenderer World { get; }
+
+    public CanvasRenderer Canvases { get; }
+
+    public DesktopAudio Audio { get; }
+
+    public DesktopInput Input { get; }
+
+    /// <summary>The window was closed or a signal asked the process to stop.</summary>
+    public bool StopAsked => stop.Requested || Raylib.WindowShouldClose();
+
+    public bool SignalledToStop => stop.Requested;
+
+    /// <summary>Runs one frame; <paramref name="shotPath"/>, when given, saves it as a PNG before the swap.</summary>
+    public FrameParts Step(float dt, string? shotPath = null)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        FrameDriver.RunFrame(Runtime, dt, Input);
+        var (w, h) = (Runtime.Screen.Width, Runtime.Screen.Height);
+        var ticked = Stopwatch.GetTimestamp();
+
+        Raylib.BeginDrawing();
+        if (view.Begin(w, h, World.Quality.RenderScale))
+        {
+            World.Draw(Runtime, view.Width, view.Height);
+            view.End(w, h);
+        }
+        else
+        {
+            World.Draw(Runtime, w, h);
+        }
+
+        var worldDrawn = Stopwatch.GetTimestamp();
+        Canvases.Draw(Runtime);
+        var canvasesDrawn = Stopwatch.GetTimestamp();
+        if (Input.ScreenshotRequested)
+        {
+            Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
+        }
+
+        if (shotPath is not null)
+        {
+            Screenshots.Save(shotPath, log);
+        }
+
+        var swapStart = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        var swapped = Stopwatch.GetTimestamp();
+        Audio.Update(Runtime);
+        var end = Stopwatch.GetTimestamp();
+        return new FrameParts(start, ticked, worldDrawn, canvasesDrawn, swapStart, swapped, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    public void Dispose()
+    {
+        view.Dispose();
+        stop.Dispose();
+    }
+}

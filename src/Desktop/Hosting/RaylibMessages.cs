@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using Rearguard.Platform;
+
+namespace Rearguard.Desktop.Hosting;
+
+/// <summary>
+/// Sends raylib's messages to the log instead of stdout, which then carries only what the game means to print
+/// (the benchmark's JSON among it).
+/// </summary>
+internal static unsafe partial class RaylibMessages
+{
+    private static ILog? target;
+
+    public static void RouteTo(ILog log)
+    {
+        target = log;
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* format, sbyte* args)
+    {
+        if (target is not { } log)
+        {
+            return;
+        }
+
+        const int size = 1024;
+        var buffer = stackalloc byte[size];
+        // The va_list goes on as it came: on the 64-bit ABIs it is passed as a pointer either way.
+        var n = Format(buffer, size, format, args);
+        var text = n < 0 ? new string(format) : Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            log.Error($"raylib: {text}");
+        }
+        else
+        {
+            log.Info($"raylib: {text}");
+        }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "vsnprintf")]
+    private static partial int Format(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}
