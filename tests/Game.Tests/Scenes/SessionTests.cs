@@ -98,6 +98,15 @@ public class SessionTests
     }
 
     [Fact]
+    public void StartingInPlayOpensTheMissionOnceTheBootHasReachedTheMenu()
+    {
+        var game = new HeadlessGame(1, new MemoryPreferences(), new SessionOptions { StartInPlay = true });
+        game.ResetStatics();
+        game.Start();
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 1f));
+    }
+
+    [Fact]
     public void ADevelopersStartSceneOpensOnceTheBootHasReachedTheMenu()
     {
         var game = new HeadlessGame(1, new MemoryPreferences(), new SessionOptions { StartScene = GameSetup.MissionScene });
