@@ -161,7 +161,11 @@ public sealed class GameObject
 
     internal int RootIndex() => Runtime.RootIndexOf(this);
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        Runtime.Physics.BodyLayoutChanged();
+        RefreshActive();
+    }
 
     internal void RefreshActive()
     {
@@ -188,6 +192,11 @@ public sealed class GameObject
 
         c.GameObject = this;
         components.Add(c);
+        if (c is Physics.Rigidbody)
+        {
+            Runtime.Physics.BodyLayoutChanged();
+        }
+
         Runtime.OnComponentAdded(c);
     }
 }

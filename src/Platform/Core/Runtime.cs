@@ -22,6 +22,7 @@ public sealed class Runtime
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(GameObject Obj, float At)> timedDestroy = [];
     private readonly List<RuntimeSystem> systems = [];
+    private float nextTimedDestroy = float.PositiveInfinity;
     private int batchDepth;
     private bool objectsDirty;
     private bool hookListsDirty;
@@ -233,7 +234,9 @@ public sealed class Runtime
 
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Time.Time + delay));
+            var at = Time.Time + delay;
+            timedDestroy.Add((obj, at));
+            nextTimedDestroy = MathF.Min(nextTimedDestroy, at);
         }
         else if (!destroyQueue.Contains(obj))
         {
@@ -642,22 +645,9 @@ public sealed class Runtime
 
     private void RunDestruction()
     {
-        if (timedDestroy.Count > 0)
+        if (timedDestroy.Count > 0 && Time.Time + 1e-5f >= nextTimedDestroy)
         {
-            var now = Time.Time;
-            for (var i = timedDestroy.Count - 1; i >= 0; i--)
-            {
-                var (obj, at) = timedDestroy[i];
-                if (obj.IsDestroyed)
-                {
-                    timedDestroy.RemoveAt(i);
-                }
-                else if (at <= now + 1e-5f)
-                {
-                    timedDestroy.RemoveAt(i);
-                    destroyQueue.Add(obj);
-                }
-            }
+            TakeDueDestroys();
         }
 
         // Destruction hooks may ask for more destruction; keep going until the queues are empty.
@@ -684,6 +674,36 @@ public sealed class Runtime
         CompactIfDirty();
     }
 
+    /// <summary>Moves the timed destructions whose time has come into the queue, in one pass over the list.</summary>
+    private void TakeDueDestroys()
+    {
+        var due = Time.Time + 1e-5f;
+        // Latest requests first, as they always joined the queue.
+        for (var i = timedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = timedDestroy[i];
+            if (!obj.IsDestroyed && at <= due)
+            {
+                destroyQueue.Add(obj);
+            }
+        }
+
+        var write = 0;
+        var next = float.PositiveInfinity;
+        for (var i = 0; i < timedDestroy.Count; i++)
+        {
+            var entry = timedDestroy[i];
+            if (!entry.Obj.IsDestroyed && entry.At > due)
+            {
+                timedDestroy[write++] = entry;
+                next = MathF.Min(next, entry.At);
+            }
+        }
+
+        timedDestroy.RemoveRange(write, timedDestroy.Count - write);
+        nextTimedDestroy = next;
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed)
@@ -701,6 +721,10 @@ public sealed class Runtime
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);
         hookListsDirty = true;
+        if (c is Physics.Rigidbody)
+        {
+            Physics.BodyLayoutChanged();
+        }
     }
 
     private void DestroyNow(GameObject root)
@@ -730,6 +754,10 @@ public sealed class Runtime
             }
 
             c.IsDestroyed = true;
+            if (c is Physics.Rigidbody)
+            {
+                Physics.BodyLayoutChanged();
+            }
         }
 
         MarkDestroyed(o);
@@ -802,6 +830,7 @@ public sealed class Runtime
         prototypes.RemoveAll(IsDeadObject);
         destroyQueue.Clear();
         timedDestroy.RemoveAll(t => t.Obj.IsDestroyed);
+        nextTimedDestroy = float.NegativeInfinity;
         CompactIfDirty();
 
         Scenes.ActiveScene = number;
