@@ -162,6 +162,7 @@ internal sealed class DesktopHost
         input.Bindings.MouseSensitivity = config.MouseSensitivity;
         var fixedStep = options.Frames is not null;
         var frames = 0;
+        var firstSceneShown = false;
         var clock = new Stopwatch();
         using var stop = new StopSignals();
         using var view = new ScaledView();
@@ -201,6 +202,14 @@ internal sealed class DesktopHost
 
             Raylib.EndDrawing();
             var drawMs = clock.Elapsed.TotalMilliseconds;
+            if (!firstSceneShown && runtime.Scenes.ActiveScene != session.FirstScene)
+            {
+                // How long start-up takes, from the process's start to the first frame past the boot scene.
+                firstSceneShown = true;
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                log.Info($"Scene {runtime.Scenes.ActiveScene} first drawn {since.TotalMilliseconds:F0} ms after start.");
+            }
+
             audio.Update(runtime);
             if (options.Bench)
             {

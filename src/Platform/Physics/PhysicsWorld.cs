@@ -49,7 +49,19 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     internal DynamicTree Tree => world.DynamicTree;
 
-    internal DynamicTree GroundTree => groundWorld.DynamicTree;
+    /// <summary>The ground's tree, with the triangles of every terrain in it.</summary>
+    internal DynamicTree GroundTree
+    {
+        get
+        {
+            for (var i = 0; i < terrains.Count; i++)
+            {
+                terrains[i].EnsureTriangles();
+            }
+
+            return groundWorld.DynamicTree;
+        }
+    }
 
     internal CharacterMotor Motor { get; }
 
@@ -156,7 +168,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         world.DynamicTree.Query(results, box);
         if (terrains.Count > 0)
         {
-            groundWorld.DynamicTree.Query(results, box);
+            GroundTree.Query(results, box);
         }
     }
 

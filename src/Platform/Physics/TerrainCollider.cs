@@ -71,7 +71,21 @@ public sealed class TerrainCollider : Collider
             HighestHeight = heights.Length > 0 ? heights.Max() : 0f;
         }
 
-        body.AddShapes(TerrainMesh.BuildTriangles(CollisionGrid), MassInertiaUpdateMode.Preserve);
+        // Rays meet the grid itself; the triangles are made when something first sweeps or overlaps the ground.
+        TrianglesPending = true;
+    }
+
+    /// <summary>The collision triangles have yet to be made for the current grid.</summary>
+    internal bool TrianglesPending { get; private set; }
+
+    /// <summary>Makes the collision triangles, once per grid, for what moves against the ground.</summary>
+    internal void EnsureTriangles()
+    {
+        if (TrianglesPending && Body is { } body && CollisionGrid is { } grid)
+        {
+            TrianglesPending = false;
+            body.AddShapes(TerrainMesh.BuildTriangles(grid), MassInertiaUpdateMode.Preserve);
+        }
     }
 
     internal override void GetPose(out Vector3 position, out Quaternion rotation)
