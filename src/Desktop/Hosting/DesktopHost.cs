@@ -187,6 +187,7 @@ internal sealed class DesktopHost
     {
         var fixedStep = options.Frames is not null;
         var frames = 0;
+        var firstSceneShown = false;
         while (!loop.StopAsked)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
@@ -194,6 +195,14 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            if (!firstSceneShown && loop.Runtime.Scenes.ActiveScene != loop.Session.FirstScene)
+            {
+                // How long start-up takes, from the process's start to the first frame past the boot scene.
+                firstSceneShown = true;
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                log.Info($"Scene {loop.Runtime.Scenes.ActiveScene} first drawn {since.TotalMilliseconds:F0} ms after start.");
+            }
+
             if (options.Bench)
             {
                 stats.Add(parts.TickMs, parts.DrawMs);

@@ -202,6 +202,10 @@ public sealed class FirstPersonExample : Component
 
     public override void Awake()
     {
+        // Made on every shot: their destroyed copies are kept and reused rather than made anew.
+        Pool(shotaudioobject);
+        Pool(impactEffect);
+        Pool(enemybloodhit);
         SelectWeapon();
         myTransform = Transform;
         cameraTransform = Runtime.MainCamera?.Transform;
@@ -278,6 +282,14 @@ public sealed class FirstPersonExample : Component
     {
         var move = joystick!.Axis;
         PlayerMovement(move.X, move.Y);
+    }
+
+    private void Pool(GameObject? template)
+    {
+        if (template is not null && template.IsPrototype)
+        {
+            Runtime.PoolCopies(template);
+        }
     }
 
     private static void Kick(GameObject? part) => part?.GetComponent<WeaponKickbackscript>()?.kick();

@@ -9,19 +9,19 @@ public sealed class UInapisy : Component
     public Text? nabojetext;
     public Text? zivotytext;
 
-    private readonly CachedNumberText rounds = new();
-    private readonly CachedNumberText health = new();
+    private readonly NumberLabels rounds = new(string.Empty, " / ");
+    private readonly NumberLabels health = new("+");
 
     public override void Update()
     {
         if (nabojetext is not null)
         {
-            nabojetext.Content = rounds.Format(scrstrileni.naboje, " / ", scrstrileni.nabojevkapse);
+            nabojetext.Content = rounds.For(scrstrileni.naboje, scrstrileni.nabojevkapse);
         }
 
         if (zivotytext is not null)
         {
-            zivotytext.Content = health.Format("+", scrstrileni.zivoty);
+            zivotytext.Content = health.For(scrstrileni.zivoty);
         }
     }
 }

@@ -114,6 +114,11 @@ public sealed class Animator : Component
 
     internal override void OnCopied() => parameters = (AnimatorParameter[])parameters.Clone();
 
+    // The refill already copied the template's values into this copy's own array.
+    internal override void OnRefilled()
+    {
+    }
+
     private int IndexOf(int id)
     {
         for (var i = 0; i < count; i++)

@@ -18,15 +18,15 @@ public sealed class AudioSystem : RuntimeSystem
 
     private readonly Voice[] voices = new Voice[MaxVoices];
     private readonly List<AudioListener> listeners = [];
-    private readonly List<RecordedPlay> plays = [];
+    private readonly PlayLog plays = new();
     private long nextSerial;
 
     public AudioMixer Mixer { get; } = new();
 
-    /// <summary>When on, every start of a sound is added to <see cref="Plays"/>.</summary>
+    /// <summary>When on, every start of a sound is added to <see cref="Plays"/> (the latest <see cref="PlayLog.Capacity"/> are kept).</summary>
     public bool RecordPlays { get; set; }
 
-    public IReadOnlyList<RecordedPlay> Plays => plays;
+    public PlayLog Plays => plays;
 
     /// <summary>The listener 3D sounds are heard from: the first enabled one. Without one, 3D sounds play as 2D.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;

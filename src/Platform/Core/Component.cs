@@ -142,6 +142,20 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called on a kept copy after its fields were set back from its template's; by default as on a fresh copy.</summary>
+    internal virtual void OnRefilled() => OnCopied();
+
+    /// <summary>A kept copy's component starts its life again: not awake, not started, enabled as its template's.</summary>
+    internal void ResetLifecycle(bool enabledAsTemplate)
+    {
+        IsDestroyed = false;
+        Awoken = false;
+        Started = false;
+        EnableNotified = false;
+        InStartQueue = false;
+        enabled = enabledAsTemplate;
+    }
+
     internal Component ShallowCopy()
     {
         var c = (Component)MemberwiseClone();

@@ -47,6 +47,18 @@ public sealed class GameObject
 
     internal bool PendingAwake { get; set; }
 
+    /// <summary>Set on a template whose destroyed copies are kept for reuse.</summary>
+    internal CopyPool? CopyPool { get; set; }
+
+    /// <summary>Set on a copy of such a template: where it goes when destroyed.</summary>
+    internal CopyPool? PooledFrom { get; set; }
+
+    /// <summary>How this copy pairs with its template, kept across its lives.</summary>
+    internal KeptCopy? KeptAs { get; set; }
+
+    /// <summary>Counts the lives of a kept copy, so that a request made in an earlier life cannot end this one.</summary>
+    internal int Life { get; private set; }
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
@@ -161,7 +173,23 @@ public sealed class GameObject
 
     internal int RootIndex() => Runtime.RootIndexOf(this);
 
-    internal void OnParentChanged() => RefreshActive();
+    /// <summary>Back from the dead as a fresh copy; its components are set back separately.</summary>
+    internal void Revive(string name, int sceneNumber)
+    {
+        IsDestroyed = false;
+        Name = name;
+        SceneNumber = sceneNumber;
+        Life++;
+    }
+
+    /// <summary>Sets the own active flag without telling anyone: the caller refreshes the tree afterwards.</summary>
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    internal void OnParentChanged()
+    {
+        Runtime.Physics.BodyLayoutChanged();
+        RefreshActive();
+    }
 
     internal void RefreshActive()
     {
@@ -188,6 +216,11 @@ public sealed class GameObject
 
         c.GameObject = this;
         components.Add(c);
+        if (c is Physics.Rigidbody)
+        {
+            Runtime.Physics.BodyLayoutChanged();
+        }
+
         Runtime.OnComponentAdded(c);
     }
 }

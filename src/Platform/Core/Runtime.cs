@@ -20,8 +20,11 @@ public sealed class Runtime
     private readonly List<Component> lateList = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<(GameObject Obj, float At)> timedDestroy = [];
+    private readonly List<(GameObject Obj, float At, int Life)> timedDestroy = [];
+    private readonly List<GameObject> keptPending = [];
+    private readonly Stack<List<GameObject>> spareBatches = new();
     private readonly List<RuntimeSystem> systems = [];
+    private float nextTimedDestroy = float.PositiveInfinity;
     private int batchDepth;
     private bool objectsDirty;
     private bool hookListsDirty;
@@ -176,7 +179,14 @@ public sealed class Runtime
         BeginBatch();
         try
         {
-            var copy = ObjectCopier.Copy(this, template, parent);
+            var pool = template.CopyPool;
+            if (pool is not null && parent?.GameObject.IsPrototype == true)
+            {
+                pool = null;
+            }
+
+            var copy = pool?.TryRevive(this, parent) ?? ObjectCopier.Copy(this, template, parent);
+            copy.PooledFrom = pool;
             if (parent is null)
             {
                 copy.Transform.LocalPosition = position;
@@ -212,6 +222,23 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>
+    /// Keeps the destroyed copies of a template and hands them out again from <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>,
+    /// set back to what a fresh copy would be: for things spawned again and again. False (and nothing changes)
+    /// for a template that is not a root template or whose components cannot be set back in place.
+    /// </summary>
+    public bool PoolCopies(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.IsPrototype || template.Transform.Parent is not null || template.IsDestroyed || !CopyPool.CanPool(template))
+        {
+            return false;
+        }
+
+        template.CopyPool ??= new CopyPool(template);
+        return true;
+    }
+
     public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
 
     // ---- Destroying objects ----
@@ -233,7 +260,9 @@ public sealed class Runtime
 
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Time.Time + delay));
+            var at = Time.Time + delay;
+            timedDestroy.Add((obj, at, obj.Life));
+            nextTimedDestroy = MathF.Min(nextTimedDestroy, at);
         }
         else if (!destroyQueue.Contains(obj))
         {
@@ -463,10 +492,13 @@ public sealed class Runtime
             return;
         }
 
+        // By index: a hook may add components, which wake as they are added.
+        var components = o.components;
         if (nowActive)
         {
-            foreach (var c in o.components.ToArray())
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Awoken)
                 {
                     AwakeComponent(c);
@@ -479,9 +511,9 @@ public sealed class Runtime
         }
         else
         {
-            foreach (var c in o.components.ToArray())
+            for (var i = 0; i < components.Count; i++)
             {
-                NotifyDisable(c);
+                NotifyDisable(components[i]);
             }
         }
     }
@@ -538,7 +570,8 @@ public sealed class Runtime
         }
 
         // Hooks may create more objects; those join a fresh batch of their own.
-        var created = batch.ToArray();
+        var created = spareBatches.Count > 0 ? spareBatches.Pop() : [];
+        created.AddRange(batch);
         batch.Clear();
         foreach (var o in created)
         {
@@ -552,14 +585,20 @@ public sealed class Runtime
                 continue;
             }
 
-            foreach (var c in o.components.ToArray())
+            // By index: a hook may add components, which wake as they are added.
+            var components = o.components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Awoken && !c.IsDestroyed)
                 {
                     AwakeComponent(c);
                 }
             }
         }
+
+        created.Clear();
+        spareBatches.Push(created);
     }
 
     private void AwakeComponent(Component c)
@@ -642,22 +681,9 @@ public sealed class Runtime
 
     private void RunDestruction()
     {
-        if (timedDestroy.Count > 0)
+        if (timedDestroy.Count > 0 && Time.Time + 1e-5f >= nextTimedDestroy)
         {
-            var now = Time.Time;
-            for (var i = timedDestroy.Count - 1; i >= 0; i--)
-            {
-                var (obj, at) = timedDestroy[i];
-                if (obj.IsDestroyed)
-                {
-                    timedDestroy.RemoveAt(i);
-                }
-                else if (at <= now + 1e-5f)
-                {
-                    timedDestroy.RemoveAt(i);
-                    destroyQueue.Add(obj);
-                }
-            }
+            TakeDueDestroys();
         }
 
         // Destruction hooks may ask for more destruction; keep going until the queues are empty.
@@ -684,6 +710,36 @@ public sealed class Runtime
         CompactIfDirty();
     }
 
+    /// <summary>Moves the timed destructions whose time has come into the queue, in one pass over the list.</summary>
+    private void TakeDueDestroys()
+    {
+        var due = Time.Time + 1e-5f;
+        // Latest requests first, as they always joined the queue.
+        for (var i = timedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, at, life) = timedDestroy[i];
+            if (!obj.IsDestroyed && obj.Life == life && at <= due)
+            {
+                destroyQueue.Add(obj);
+            }
+        }
+
+        var write = 0;
+        var next = float.PositiveInfinity;
+        for (var i = 0; i < timedDestroy.Count; i++)
+        {
+            var entry = timedDestroy[i];
+            if (!entry.Obj.IsDestroyed && entry.Obj.Life == entry.Life && entry.At > due)
+            {
+                timedDestroy[write++] = entry;
+                next = MathF.Min(next, entry.At);
+            }
+        }
+
+        timedDestroy.RemoveRange(write, timedDestroy.Count - write);
+        nextTimedDestroy = next;
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed)
@@ -701,12 +757,21 @@ public sealed class Runtime
         c.IsDestroyed = true;
         c.GameObject.components.Remove(c);
         hookListsDirty = true;
+        if (c is Physics.Rigidbody)
+        {
+            Physics.BodyLayoutChanged();
+        }
     }
 
     private void DestroyNow(GameObject root)
     {
         root.Transform.DetachFromParentSilently();
         DestroyTree(root);
+        if (root.PooledFrom is not null)
+        {
+            // Kept only once the lists no longer hold it, so it cannot be found twice.
+            keptPending.Add(root);
+        }
     }
 
     private void DestroyTree(GameObject o)
@@ -730,6 +795,10 @@ public sealed class Runtime
             }
 
             c.IsDestroyed = true;
+            if (c is Physics.Rigidbody)
+            {
+                Physics.BodyLayoutChanged();
+            }
         }
 
         MarkDestroyed(o);
@@ -763,6 +832,13 @@ public sealed class Runtime
             startQueue.RemoveAll(IsDeadComponent);
             hookListsDirty = false;
         }
+
+        for (var i = 0; i < keptPending.Count; i++)
+        {
+            keptPending[i].PooledFrom!.Keep(keptPending[i]);
+        }
+
+        keptPending.Clear();
     }
 
     private void ProcessSceneLoad()
@@ -802,6 +878,7 @@ public sealed class Runtime
         prototypes.RemoveAll(IsDeadObject);
         destroyQueue.Clear();
         timedDestroy.RemoveAll(t => t.Obj.IsDestroyed);
+        nextTimedDestroy = float.NegativeInfinity;
         CompactIfDirty();
 
         Scenes.ActiveScene = number;

@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    // The registered colliders of this object, chained through the colliders; told when the pose changes.
+    internal Physics.Collider? FirstCollider { get; set; }
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -280,6 +283,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (FirstCollider is not null)
+        {
+            Physics.Collider.NotifyMoved(FirstCollider);
+        }
+
         // A clean child implies clean ancestors, so a dirty transform already has dirty descendants.
         if (worldDirty)
         {

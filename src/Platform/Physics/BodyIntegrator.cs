@@ -109,7 +109,7 @@ internal sealed class BodyIntegrator
     private bool PushShapeOut(Rigidbody body, RigidBodyShape shape)
     {
         candidates.Clear();
-        world.Tree.Query(candidates, shape.WorldBoundingBox);
+        world.Query(candidates, shape.WorldBoundingBox);
         var pushed = false;
         for (var k = 0; k < candidates.Count; k++)
         {

@@ -49,7 +49,7 @@ public sealed class CapsuleCollider : Collider
         var r = MathF.Max(1e-4f, MathF.Abs(radius) * MathF.Max(s.X, s.Z));
         var h = MathF.Abs(height) * s.Y;
         // The library's length is the straight part only.
-        body.AddShape(new CapsuleShape(r, MathF.Max(1e-4f, h - (2f * r))), MassInertiaUpdateMode.Preserve);
+        body.AddShape(new RoundCapsuleShape(r, MathF.Max(1e-4f, h - (2f * r))), MassInertiaUpdateMode.Preserve);
     }
 
     internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Rearguard.Platform.Physics;
@@ -94,7 +93,7 @@ public sealed class CharacterController : Collider
     }
 
     internal override void BuildShapes(RigidBody body) =>
-        body.AddShape(new CapsuleShape(SafeRadius, MathF.Max(1e-4f, 2f * HalfLength)), MassInertiaUpdateMode.Preserve);
+        body.AddShape(new RoundCapsuleShape(SafeRadius, MathF.Max(1e-4f, 2f * HalfLength)), MassInertiaUpdateMode.Preserve);
 
     internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) => RoundNormal.Of(Body, HalfLength, point, normal);
 

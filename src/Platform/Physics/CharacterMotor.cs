@@ -206,7 +206,7 @@ internal sealed class CharacterMotor
             var extent = new Vector3(radius + skin, halfLength + radius + skin, radius + skin);
             var box = new JBoundingBox((center - extent).ToJ(), (center + extent).ToJ());
             candidates.Clear();
-            world.Tree.Query(candidates, box);
+            world.Query(candidates, box);
             var pushed = false;
             for (var i = 0; i < candidates.Count; i++)
             {
@@ -241,7 +241,15 @@ internal sealed class CharacterMotor
     {
         sweepCenter = center;
         sweepDirection = direction;
-        if (!world.Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), direction.ToJ(), distance + skin, sweepPre, sweepPost, out var proxy, out _, out _, out var n, out var lambda))
+        var found = world.Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), direction.ToJ(), distance + skin, sweepPre, sweepPost, out var proxy, out _, out _, out var n, out var lambda);
+        if (world.Terrains.Count > 0
+            && world.GroundTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), direction.ToJ(), found ? lambda : distance + skin, sweepPre, sweepPost, out var groundProxy, out _, out _, out var groundNormal, out var groundLambda)
+            && (!found || groundLambda < lambda))
+        {
+            (found, proxy, n, lambda) = (true, groundProxy, groundNormal, groundLambda);
+        }
+
+        if (!found)
         {
             hit = distance;
             normal = default;

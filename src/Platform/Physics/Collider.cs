@@ -8,6 +8,11 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 builtScale = new(float.NaN);
+    private Vector3 syncedPosition;
+    private Quaternion syncedRotation;
+    private bool poseSynced;
+    private int bodyVersion = -1;
+    private Rigidbody? attachedBody;
 
     /// <summary>Triggers report entries instead of blocking; rays pass through them unless asked otherwise.</summary>
     public bool IsTrigger
@@ -17,7 +22,21 @@ public abstract class Collider : Component
     }
 
     /// <summary>The rigid body this collider moves with: its own object's, or the nearest ancestor's.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Looked up again only after a parent, a body or the world itself changed.
+            var version = Runtime.Physics.BodyLayoutVersion;
+            if (bodyVersion != version)
+            {
+                attachedBody = GameObject.GetComponentInParent<Rigidbody>();
+                bodyVersion = version;
+            }
+
+            return attachedBody;
+        }
+    }
 
     /// <summary>Whether the collider is in the physics world now (enabled on an active object).</summary>
     public bool IsRegistered => Body is not null;
@@ -33,6 +52,12 @@ public abstract class Collider : Component
 
     /// <summary>Set by the world once per physics step: the body it moved with during that step.</summary>
     internal Rigidbody? StepBody { get; set; }
+
+    /// <summary>Waiting in the world's list of colliders to bring in line with their transforms.</summary>
+    internal bool QueuedForSync { get; set; }
+
+    /// <summary>The next registered collider on the same object.</summary>
+    internal Collider? NextOnObject { get; set; }
 
     /// <summary>Adds this collider's shapes to its (empty) body.</summary>
     internal abstract void BuildShapes(RigidBody body);
@@ -51,6 +76,11 @@ public abstract class Collider : Component
         SyncedVersion = 0;
         StepBody = null;
         ShapeDirty = true;
+        QueuedForSync = false;
+        NextOnObject = null;
+        poseSynced = false;
+        bodyVersion = -1;
+        attachedBody = null;
         builtScale = new Vector3(float.NaN);
     }
 
@@ -60,23 +90,63 @@ public abstract class Collider : Component
 
     internal override void RuntimeDestroy() => Runtime.Physics.Unregister(this);
 
-    private protected void MarkShapeDirty() => ShapeDirty = true;
+    /// <summary>Queues every registered collider of a moved object (or of one under a moved parent).</summary>
+    internal static void NotifyMoved(Collider first)
+    {
+        for (var c = first; c is not null; c = c.NextOnObject)
+        {
+            c.QueueSync();
+        }
+    }
+
+    private protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        QueueSync();
+    }
+
+    private void QueueSync()
+    {
+        if (!QueuedForSync && Body is not null)
+        {
+            QueuedForSync = true;
+            Runtime.Physics.QueueSync(this);
+        }
+    }
 
     /// <summary>Brings the body in line with the transform; shapes are rebuilt only when their size changed.</summary>
     internal void Sync()
     {
         var body = Body!;
+        GetPose(out var position, out var rotation);
         if (ShapeDirty || (SizedByScale && Vector3.Abs(Transform.LossyScale) != builtScale))
         {
             builtScale = Vector3.Abs(Transform.LossyScale);
             body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            // Placed while it has no shapes, so the shapes go into the tree once, where they belong.
+            body.Orientation = rotation.ToJ();
+            body.Position = position.ToJ();
             BuildShapes(body);
             ShapeDirty = false;
         }
+        else if (!poseSynced || position != syncedPosition || rotation != syncedRotation)
+        {
+            if (position == syncedPosition && poseSynced)
+            {
+                body.Orientation = rotation.ToJ();
+            }
+            else
+            {
+                // The orientation written straight into the body: setting the position then moves its shapes in
+                // the tree once, not once for each.
+                body.Data.Orientation = rotation.ToJ();
+                body.Position = position.ToJ();
+            }
+        }
 
-        GetPose(out var position, out var rotation);
-        body.Orientation = rotation.ToJ();
-        body.Position = position.ToJ();
+        syncedPosition = position;
+        syncedRotation = rotation;
+        poseSynced = true;
         SyncedVersion = Transform.Version;
     }
 

@@ -17,6 +17,8 @@ internal sealed class ContactTracker
     private readonly Collision collision = new();
     private HashSet<long> touching = [];
     private HashSet<long> touchingNow = [];
+    private int moversLayout = -1;
+    private int moversColliders = -1;
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -30,6 +32,33 @@ internal sealed class ContactTracker
     {
         events.Clear();
         touchingNow.Clear();
+        if (moversLayout != world.BodyLayoutVersion || moversColliders != world.CollidersVersion)
+        {
+            FindMovers();
+        }
+
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var a = movers[i];
+            var shapes = a.Body!.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var shapeA = shapes[s];
+                candidates.Clear();
+                world.Query(candidates, shapeA.WorldBoundingBox);
+                for (var k = 0; k < candidates.Count; k++)
+                {
+                    Test(a, shapeA, candidates[k]);
+                }
+            }
+        }
+
+        (touching, touchingNow) = (touchingNow, touching);
+    }
+
+    /// <summary>Which colliders move with a body, found again only when colliders, parents or bodies changed.</summary>
+    private void FindMovers()
+    {
         movers.Clear();
         var all = world.Colliders;
         for (var i = 0; i < all.Count; i++)
@@ -43,23 +72,8 @@ internal sealed class ContactTracker
             }
         }
 
-        for (var i = 0; i < movers.Count; i++)
-        {
-            var a = movers[i];
-            var shapes = a.Body!.Shapes;
-            for (var s = 0; s < shapes.Count; s++)
-            {
-                var shapeA = shapes[s];
-                candidates.Clear();
-                world.Tree.Query(candidates, shapeA.WorldBoundingBox);
-                for (var k = 0; k < candidates.Count; k++)
-                {
-                    Test(a, shapeA, candidates[k]);
-                }
-            }
-        }
-
-        (touching, touchingNow) = (touchingNow, touching);
+        moversLayout = world.BodyLayoutVersion;
+        moversColliders = world.CollidersVersion;
     }
 
     public void Deliver()

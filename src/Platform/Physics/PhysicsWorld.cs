@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Rearguard.Platform.Physics;
 
@@ -16,9 +17,14 @@ public sealed class PhysicsWorld : RuntimeSystem
     private const float MinRayDistance = 1e-5f;
 
     private readonly World world = new();
+
+    // The ground's tens of thousands of triangles live in a tree of their own: moving bodies and rays near
+    // the ground then only walk the scenery's small tree, and the ground's is never rebuilt.
+    private readonly World groundWorld = new();
     private readonly List<Collider> colliders = [];
     private readonly List<TerrainCollider> terrains = [];
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> syncQueue = [];
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly ContactTracker contacts;
@@ -43,11 +49,31 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     internal DynamicTree Tree => world.DynamicTree;
 
+    /// <summary>The ground's tree, with the triangles of every terrain in it.</summary>
+    internal DynamicTree GroundTree
+    {
+        get
+        {
+            for (var i = 0; i < terrains.Count; i++)
+            {
+                terrains[i].EnsureTriangles();
+            }
+
+            return groundWorld.DynamicTree;
+        }
+    }
+
     internal CharacterMotor Motor { get; }
 
     internal List<Collider> Colliders => colliders;
 
     internal List<TerrainCollider> Terrains => terrains;
+
+    /// <summary>Changes whenever a parent or a rigid body comes or goes, so colliders know to look theirs up again.</summary>
+    internal int BodyLayoutVersion { get; private set; }
+
+    /// <summary>Changes whenever a collider enters or leaves the world.</summary>
+    internal int CollidersVersion { get; private set; }
 
     /// <summary>The collider that owns a proxy of the tree, if it is one of ours.</summary>
     internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
@@ -80,13 +106,33 @@ public sealed class PhysicsWorld : RuntimeSystem
         rayMask = layerMask.Value;
         rayHitsTriggers = hitTriggers;
         var max = MathF.Min(maxDistance, 1e7f);
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var lambda))
+        Collider? collider = null;
+        var n = Vector3.Zero;
+        var lambda = max;
+        if (world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out var treeLambda))
+        {
+            collider = ColliderOf(proxy!)!;
+            n = normal.ToNumerics();
+            lambda = treeLambda;
+        }
+
+        for (var i = 0; i < terrains.Count; i++)
+        {
+            var terrain = terrains[i];
+            if (IsRayTarget(terrain) && terrain.RaycastGround(origin, dir, MinRayDistance, lambda, out var groundLambda, out var groundNormal)
+                && (collider is null || groundLambda < lambda))
+            {
+                collider = terrain;
+                n = groundNormal;
+                lambda = groundLambda;
+            }
+        }
+
+        if (collider is null)
         {
             return false;
         }
 
-        var collider = ColliderOf(proxy!)!;
-        var n = normal.ToNumerics();
         hit.Collider = collider;
         hit.GameObject = collider.AttachedRigidbody?.GameObject ?? collider.GameObject;
         hit.Distance = lambda;
@@ -95,18 +141,40 @@ public sealed class PhysicsWorld : RuntimeSystem
         return true;
     }
 
-    /// <summary>Brings every moved collider's body in line with its transform; unchanged ones cost a comparison.</summary>
+    /// <summary>Brings every moved collider's body in line with its transform; unmoved ones cost nothing.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < colliders.Count; i++)
+        if (syncQueue.Count == 0)
         {
-            var c = colliders[i];
-            if (c.ShapeDirty || c.Transform.Version != c.SyncedVersion)
+            return;
+        }
+
+        for (var i = 0; i < syncQueue.Count; i++)
+        {
+            var c = syncQueue[i];
+            c.QueuedForSync = false;
+            if (c.Body is not null)
             {
                 c.Sync();
             }
         }
+
+        syncQueue.Clear();
     }
+
+    /// <summary>Every shape whose box overlaps <paramref name="box"/>: scenery and bodies first, then the ground.</summary>
+    internal void Query(List<IDynamicTreeProxy> results, in JBoundingBox box)
+    {
+        world.DynamicTree.Query(results, box);
+        if (terrains.Count > 0)
+        {
+            GroundTree.Query(results, box);
+        }
+    }
+
+    internal void QueueSync(Collider collider) => syncQueue.Add(collider);
+
+    internal void BodyLayoutChanged() => BodyLayoutVersion++;
 
     protected internal override void FixedStep(float dt)
     {
@@ -133,17 +201,21 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
 
         collider.Id = nextId++;
-        var body = world.CreateRigidBody();
+        var body = (collider is TerrainCollider ? groundWorld : world).CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = collider;
         collider.Body = body;
         collider.ShapeDirty = true;
         colliders.Add(collider);
+        CollidersVersion++;
         if (collider is TerrainCollider terrain)
         {
             terrains.Add(terrain);
         }
 
+        var transform = collider.Transform;
+        collider.NextOnObject = transform.FirstCollider;
+        transform.FirstCollider = collider;
         collider.Sync();
     }
 
@@ -154,13 +226,37 @@ public sealed class PhysicsWorld : RuntimeSystem
             return;
         }
 
-        world.Remove(collider.Body);
+        collider.Body.World.Remove(collider.Body);
         collider.Body = null;
+        Unlink(collider);
         colliders.Remove(collider);
+        CollidersVersion++;
         if (collider is TerrainCollider terrain)
         {
             terrains.Remove(terrain);
         }
+    }
+
+    private static void Unlink(Collider collider)
+    {
+        var transform = collider.Transform;
+        if (transform.FirstCollider == collider)
+        {
+            transform.FirstCollider = collider.NextOnObject;
+        }
+        else
+        {
+            for (var c = transform.FirstCollider; c is not null; c = c.NextOnObject)
+            {
+                if (c.NextOnObject == collider)
+                {
+                    c.NextOnObject = collider.NextOnObject;
+                    break;
+                }
+            }
+        }
+
+        collider.NextOnObject = null;
     }
 
     internal void AddBody(Rigidbody body)
@@ -176,8 +272,10 @@ public sealed class PhysicsWorld : RuntimeSystem
     private bool RayPre(IDynamicTreeProxy proxy)
     {
         var c = ColliderOf(proxy);
-        return c is not null && (rayHitsTriggers || !c.IsTrigger) && ((LayerMask)rayMask).Contains(c.GameObject.Layer);
+        return c is not null && IsRayTarget(c);
     }
+
+    private bool IsRayTarget(Collider c) => (rayHitsTriggers || !c.IsTrigger) && ((LayerMask)rayMask).Contains(c.GameObject.Layer);
 
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > MinRayDistance;
 }

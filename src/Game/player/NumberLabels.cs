@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Rearguard.Game;
+
+/// <summary>
+/// The labels of numbers already shown, kept: a counter that comes back to a value (health going up and down,
+/// rounds after a reload) shows it again without making a new text.
+/// </summary>
+public sealed class NumberLabels
+{
+    // Enough for every count a magazine and a reserve go through between refills; then it starts afresh.
+    private const int Capacity = 1024;
+
+    private readonly Dictionary<long, string> texts = new(Capacity);
+    private readonly string before;
+    private readonly string? between;
+
+    /// <summary>Labels of one number after <paramref name="prefix"/>.</summary>
+    public NumberLabels(string prefix)
+    {
+        before = prefix;
+    }
+
+    /// <summary>Labels of two numbers with <paramref name="separator"/> between them.</summary>
+    public NumberLabels(string prefix, string separator)
+    {
+        before = prefix;
+        between = separator;
+    }
+
+    public string For(int value) => For(value, 0);
+
+    public string For(int first, int second)
+    {
+        var key = ((long)first << 32) | (uint)second;
+        if (texts.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+
+        if (texts.Count >= Capacity)
+        {
+            texts.Clear();
+        }
+
+        text = between is null
+            ? before + first.ToString(CultureInfo.InvariantCulture)
+            : before + first.ToString(CultureInfo.InvariantCulture) + between + second.ToString(CultureInfo.InvariantCulture);
+        texts.Add(key, text);
+        return text;
+    }
+}
