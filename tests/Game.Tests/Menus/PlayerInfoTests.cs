@@ -7,7 +7,7 @@ public class PlayerInfoTests
     [Theory]
     [InlineData(300, 650, "exp 300 / 650", 300f / 650f)]
     [InlineData(649, 650, "exp 649 / 650", 649f / 650f)]
-    [InlineData(0, 0, "exp 0 / 0", 0f)]
+    [InlineData(0, 0, "exp 0 / 650", 0f)] // a stored maximum of 0 is unusable and loads as the default
     public void TheServiceRecordShowsTheProfileAndFillsTheBarByTheExperience(int exp, int max, string line, float fill)
     {
         var prefs = MenuGame.Profile((ProfileKeys.Exp, exp), (ProfileKeys.MaxExp, max), (ProfileKeys.Money, 1234), (ProfileKeys.WaveReached, 7), (ProfileKeys.Name, "Ana"));
