@@ -9,9 +9,6 @@ public sealed class DyingInTheWindowTests
     // Wave 1 kills a player who stands still in about a minute and a half; the limit leaves room for a slow machine.
     private static readonly TimeSpan DeathTimeout = TimeSpan.FromSeconds(180);
 
-    /// <summary>A click on the death screen counts once the results have been up 3.5 s; this leaves a margin.</summary>
-    private static readonly TimeSpan ResultsUp = TimeSpan.FromSeconds(4.5);
-
     [WindowFact]
     public void StandingStillGetsThePlayerKilledAndAClickOnTheDeathScreenLeadsBackToTheMenu()
     {
@@ -31,7 +28,7 @@ public sealed class DyingInTheWindowTests
         Assert.Empty(game.LogLinesWith("Scene 1 opened.", mark));
         Assert.Empty(game.LogLinesWith("Pointer captured.", mark));
 
-        Thread.Sleep(ResultsUp);
+        Thread.Sleep(GameFlow.ResultsUp);
         mark = game.LogMark();
         game.Input.Click(GameScreens.DeathContinue.X, GameScreens.DeathContinue.Y);
         // Well before the screen would leave by itself, about 30 s after the death.

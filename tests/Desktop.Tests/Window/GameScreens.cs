@@ -9,8 +9,40 @@ public static class GameScreens
     /// <summary>The buttons' fill; the interface is drawn over the world at full opacity once the fades are done.</summary>
     public static readonly Rgb ButtonFill = new(140, 128, 84);
 
+    /// <summary>The gold of headings and figures.</summary>
+    public static readonly Rgb Accent = new(219, 189, 97);
+
+    /// <summary>The armoury's owned weapon cards.</summary>
+    public static readonly Rgb CardFill = new(158, 145, 102);
+
+    /// <summary>The armoury's offer of the next weapon to buy.</summary>
+    public static readonly Rgb OfferFill = new(219, 178, 76);
+
     public static readonly (int X, int Y) PlayButton = (640, 420);
+    public static readonly (int X, int Y) ArmouryButton = (370, 550);
+    public static readonly (int X, int Y) ServiceRecordButton = (640, 550);
     public static readonly (int X, int Y) ResumeButton = (640, 360);
+    public static readonly (int X, int Y) ExitButton = (640, 480);
+
+    public static readonly (int X, int Y) NameField = (605, 534);
+    public static readonly (int X, int Y) SaveNameButton = (935, 534);
+
+    /// <summary>The service record's name under its heading, which SAVE sets.</summary>
+    public static readonly PixelRect RecordName = new(260, 180, 760, 56);
+
+    /// <summary>The main menu's player card: the badge, the name and the money.</summary>
+    public static readonly PixelRect PlayerCardName = new(145, 40, 275, 50);
+
+    /// <summary>The armoury's card places in unlock order, two to a row: the pistol, then the rifle, then the rest.</summary>
+    public static readonly (int X, int Y) SecondWeaponPlace = (500, 235);
+    public static readonly (int X, int Y) ThirdWeaponPlace = (190, 361);
+    public static readonly (int X, int Y) PrimarySlot = (960, 290);
+    public static readonly (int X, int Y) ArmouryBackButton = (1070, 640);
+    public static readonly (int X, int Y) BuyNowButton = (490, 548);
+    public static readonly (int X, int Y) CancelBuyButton = (790, 548);
+
+    /// <summary>The first figure of the HUD's rounds text: the rounds in the magazine.</summary>
+    public static readonly PixelRect MagazineFigure = new(1030, 145, 40, 50);
 
     /// <summary>The death screen's CONTINUE button; on a results screen any click there counts as a tap.</summary>
     public static readonly (int X, int Y) DeathContinue = (640, 440);
@@ -48,11 +80,43 @@ public static class GameScreens
     public static bool IsPauseMenu(ScreenImage s) =>
         Count(s, PixelRect.Around(640, 190, 600, 100), IsPale) >= 2000 && IsButton(s, ResumeButton, labelPixels: 300);
 
-    private static bool IsButton(ScreenImage s, (int X, int Y) centre, int labelPixels) =>
-        s.Share(PixelRect.Around(centre.X, centre.Y, 340, 76), ButtonFill, 16) >= 0.5
-        && Count(s, PixelRect.Around(centre.X, centre.Y, 200, 44), p => p.Brightness < 70) >= labelPixels;
+    /// <summary>The service record: its gold heading across the card and the SAVE button beside the name field.</summary>
+    public static bool IsServiceRecord(ScreenImage s) =>
+        Count(s, new PixelRect(440, 100, 400, 56), p => p.DistanceTo(Accent) <= 20) >= 2500
+        && IsButton(s, SaveNameButton, labelPixels: 150, width: 120, height: 44);
 
-    private static bool IsPale(Rgb p) => p.R >= 205 && p.G >= 200 && p.B >= 180;
+    /// <summary>The armoury: the pale "ARMOURY" title on its dark backdrop, and BACK in the bottom right corner.</summary>
+    public static bool IsArmoury(ScreenImage s) =>
+        Count(s, new PixelRect(460, 40, 360, 60), IsPale) >= 4000 && IsButton(s, ArmouryBackButton, labelPixels: 150, width: 180, height: 50);
+
+    /// <summary>The purchase dialog: its dark box over the shaded armoury, with BUY and CANCEL at its foot.</summary>
+    public static bool IsPurchaseDialog(ScreenImage s) =>
+        Count(s, new PixelRect(320, 270, 640, 40), p => p.Brightness < 45) >= 640 * 40 * 9 / 10
+        && IsButton(s, BuyNowButton, labelPixels: 150, width: 210, height: 60)
+        && IsButton(s, CancelBuyButton, labelPixels: 150, width: 210, height: 60);
+
+    /// <summary>Whether the armoury card at <paramref name="place"/> is mostly of <paramref name="fill"/> (an offer or an owned card).</summary>
+    public static bool CardAt(ScreenImage s, (int X, int Y) place, Rgb fill)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        return s.Share(PixelRect.Around(place.X, place.Y, 280, 100), fill, 16) >= 0.5;
+    }
+
+    /// <summary>
+    /// Whether the weapon pictured in the primary slot reaches its left end, as a rifle does; the pistol's
+    /// picture stays in the middle.
+    /// </summary>
+    public static bool PrimarySlotShowsALongGun(ScreenImage s) => Count(s, new PixelRect(812, 255, 70, 70), p => p.Brightness > 90) >= 800;
+
+    /// <summary>The same for the HUD's weapon picture, top right: a rifle spans the panel, the pistol sits in its middle.</summary>
+    public static bool HudShowsALongGun(ScreenImage s) => Count(s, new PixelRect(966, 40, 60, 100), p => p.Brightness > 100) >= 300;
+
+    private static bool IsButton(ScreenImage s, (int X, int Y) centre, int labelPixels, int width = 340, int height = 76) =>
+        s.Share(PixelRect.Around(centre.X, centre.Y, width, height), ButtonFill, 16) >= 0.5
+        && Count(s, PixelRect.Around(centre.X, centre.Y, width * 200 / 340, height * 44 / 76), p => p.Brightness < 70) >= labelPixels;
+
+    /// <summary>The pale ink of titles and names.</summary>
+    public static bool IsPale(Rgb p) => p.R >= 205 && p.G >= 200 && p.B >= 180;
 
     private static bool IsWhite(Rgb p) => Math.Min(p.R, Math.Min(p.G, p.B)) >= 190;
 

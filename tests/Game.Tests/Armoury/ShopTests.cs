@@ -177,4 +177,21 @@ public class ShopTests
         Assert.Equal("you want to buy thompson A1?", TextOf(game, "BuyQuestion"));
         Assert.Equal("62125", TextOf(game, "BuyPriceText"));
     }
+
+    [Fact]
+    public void APlaceKeepsItsLockMarksUntilItsWeaponIsBoughtSoADraggedCardLeavesAnEmptySpot()
+    {
+        var game = Open(750);
+        bool Marked(int place)
+        {
+            var spot = Object(game, "WeaponSpot" + place).Transform;
+            return spot.Find("SpotLabel")!.GameObject.ActiveSelf && spot.Find("SpotSilhouette")!.GameObject.ActiveSelf;
+        }
+
+        Assert.Equal([false, true, true], new[] { Marked(0), Marked(1), Marked(2) });
+        game.Click("BuyButton");
+        game.Click("BuyNowButton");
+        game.Step();
+        Assert.Equal([false, false, true], new[] { Marked(0), Marked(1), Marked(2) });
+    }
 }

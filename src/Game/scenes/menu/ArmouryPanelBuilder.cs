@@ -116,7 +116,7 @@ public static class ArmouryPanelBuilder
         return img;
     }
 
-    /// <summary>What stands at a card's place while its weapon is not owned: its dark outline and a lock.</summary>
+    /// <summary>What stands at a card's place: its dark outline and "LOCKED" while its weapon is not owned, else an empty spot.</summary>
     private static void LockedSpot(Runtime runtime, Transform parent, int position, Vector2 center)
     {
         var spot = Node(runtime, "WeaponSpot" + position.ToString(CultureInfo.InvariantCulture), parent, center, CardSize);
@@ -125,9 +125,13 @@ public static class ArmouryPanelBuilder
         img.CornerRadius = 12f;
         img.RaycastTarget = false;
         var weapon = WeaponTable.WeaponAtUnlockPosition(position);
-        Picture(runtime, "SpotSilhouette", spot.Transform, weapon, new Vector2(0f, -10f), new Vector2(240f, 80f), Silhouette);
-        UiFactory.Label(runtime, "SpotLabel", spot.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(280f, 26f), "LOCKED", 20f, Faint)
-            .GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var silhouette = Picture(runtime, "SpotSilhouette", spot.Transform, weapon, new Vector2(0f, -10f), new Vector2(240f, 80f), Silhouette);
+        var label = UiFactory.Label(runtime, "SpotLabel", spot.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(280f, 26f), "LOCKED", 20f, Faint);
+        label.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var marks = spot.AddComponent<LockMarks>();
+        marks.position = position;
+        marks.silhouette = silhouette.GameObject;
+        marks.label = label.GameObject;
     }
 
     private static GameObject WeaponButton(Runtime runtime, Transform parent, WeaponRow row, Vector2 center, GameObject sound)
