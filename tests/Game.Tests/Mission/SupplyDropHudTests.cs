@@ -10,20 +10,26 @@ namespace Rearguard.Game.Tests.Mission;
 
 public class SupplyDropHudTests
 {
-    [Fact]
-    public void ANoticeShowsWhileACrateComesDownAndAMarkerLeadsToItOnceLanded()
+    /// <summary>A mission with no soldiers coming and the player held still, and the master that drops crates.</summary>
+    private static (HeadlessGame Game, GameObject Player, INGAMEscript Master) QuietMission()
     {
         var game = new HeadlessGame(3);
         game.ResetStatics();
         game.LoadScene(GameSetup.MissionScene);
         game.Step();
-        var rt = game.Runtime;
         var spawners = new List<enemyspawner>();
-        rt.FindObjectsOfType(spawners);
+        game.Runtime.FindObjectsOfType(spawners);
         spawners.ForEach(s => s.GameObject.SetActive(false));
         var player = game.FindWithTag("Player")!;
         player.GetComponent<CharacterController>()!.Enabled = false;
-        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        return (game, player, game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!);
+    }
+
+    [Fact]
+    public void ANoticeShowsWhileACrateComesDownAndAMarkerLeadsToItOnceLanded()
+    {
+        var (game, player, master) = QuietMission();
+        var rt = game.Runtime;
         var notice = game.Find(SupplyDropHudBuilder.NoticeName)!.GetComponent<Text>()!;
         Assert.Equal(0f, notice.Alpha);
         Assert.Null(game.Find(SupplyDropHudBuilder.AmmoMarkerName));
@@ -67,17 +73,8 @@ public class SupplyDropHudTests
     [Fact]
     public void TwoCratesTheSameWayOffScreenGetMarkersThatDoNotCoverEachOther()
     {
-        var game = new HeadlessGame(3);
-        game.ResetStatics();
-        game.LoadScene(GameSetup.MissionScene);
-        game.Step();
+        var (game, player, master) = QuietMission();
         var rt = game.Runtime;
-        var spawners = new List<enemyspawner>();
-        rt.FindObjectsOfType(spawners);
-        spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
-        player.GetComponent<CharacterController>()!.Enabled = false;
-        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
 
         // Both well to the left, a few metres apart: their edge markers would land on one spot.
         var left = player.Transform.Position - (player.Transform.Right * 25f);
