@@ -36,10 +36,12 @@ public class SoakTests(ITestOutputHelper output)
         AssertNoGrowth(run);
     }
 
-    // Counted at the same moment of every mission, the live objects and templates stay as the first mission had them.
-    private static void AssertNoGrowth(SoakRun run)
-    {
-        var first = run.Missions[0];
-        Assert.All(run.Missions, x => Assert.True((x.ObjectsEarly, x.PrototypesEarly) == (first.ObjectsEarly, first.PrototypesEarly), run.Report()));
-    }
+    // Counted at the same moment of every mission, the live objects and templates stay as the first mission with the
+    // same loadout had them (the loadout's icons are part of the count).
+    private static void AssertNoGrowth(SoakRun run) =>
+        Assert.All(run.Missions, x =>
+        {
+            var first = run.Missions.First(m => (m.Primary, m.Secondary) == (x.Primary, x.Secondary));
+            Assert.True((x.ObjectsEarly, x.PrototypesEarly) == (first.ObjectsEarly, first.PrototypesEarly), run.Report());
+        });
 }
