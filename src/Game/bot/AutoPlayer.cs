@@ -54,6 +54,13 @@ public sealed class AutoPlayer : Component
     {
         controller = GetComponent<FirstPersonExample>();
         home = Transform.Position;
+
+        // The player's object goes at death; the bot's hand for the results screen lives beside it.
+        var results = Runtime.CreateObject("ResultsTapper");
+        results.AddComponent<BotHand>();
+        var tapper = results.AddComponent<ResultsTapper>();
+        tapper.player = this;
+        tapper.arsenal = GetComponent<scrstrileni>();
     }
 
     public override void Update()

@@ -61,5 +61,6 @@ public static class MenuScene
         var overlay = UiFactory.Canvas(runtime, "FadeCanvas", sortOrder: 100).Transform;
         SceneKit.FadeToBlack(runtime, overlay);
         SceneKit.FadeIn(runtime, overlay);
+        Bot.MenuPlayer.AddTo(runtime);
     }
 }
