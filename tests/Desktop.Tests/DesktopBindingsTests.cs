@@ -224,6 +224,17 @@ public class DesktopBindingsTests
         Assert.Equal(InputDevice.Gamepad, session.LastDevice);
     }
 
+    [Fact]
+    public void APressTellsTheGameAPlayerIsPresentButTheCursorDriftingDoesNot()
+    {
+        var moved = At(OnButton);
+        moved.MouseDelta = new Vector2(12f, 3f);
+        Frame(moved);
+        Assert.False(session.PlayerPresent);
+        Frame(At(OnButton, down: true));
+        Assert.True(session.PlayerPresent);
+    }
+
     /// <summary>What the host's device feed does each frame: the mouse is a pointer only while it is not captured.</summary>
     private sealed class FrameFeed(DesktopBindings bindings, DeviceFrame f) : IDeviceFeed
     {

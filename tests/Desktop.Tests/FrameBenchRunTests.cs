@@ -62,7 +62,8 @@ public sealed class FrameBenchRunTests : IDisposable
         Assert.Equal(0.0, baseline.GetProperty("split_ms").GetProperty("tick").GetProperty("max").GetDouble());
         var ratio = pair.GetProperty("ratio").GetProperty("median").GetDouble();
         var expected = game.GetProperty("frame_ms").GetProperty("median").GetDouble() / baseline.GetProperty("frame_ms").GetProperty("median").GetDouble();
-        Assert.Equal(expected, ratio, 2);
+        // Both sides are printed rounded, so the ratio of the printed medians may differ in the last place.
+        Assert.InRange(ratio, expected - 0.011, expected + 0.011);
         Assert.Equal(5, pair.GetProperty("round_ratios").GetArrayLength());
     }
 

@@ -54,7 +54,14 @@ internal sealed class DesktopBindings
         var names = session.Controls;
         UpdateCapture(runtime, f);
         session.PointerCaptured = Captured;
-        session.LastDevice = LastDevice(f, session.LastDevice, Captured);
+        var device = LastDevice(f, session.LastDevice, Captured);
+        // Presses only: the cursor can drift or jump on its own when the window opens or takes the mouse.
+        if (f.ClickDown || f.EscapeKey || f.PauseKey || f.ReloadKey || f.SwitchKey || f.Forward || f.Back || f.Left || f.Right || f.PadReload || f.PadSwitch || f.PadPause)
+        {
+            session.PlayerPresent = true;
+        }
+
+        session.LastDevice = device;
 
         // Typing a name must not walk or reload.
         var typing = runtime.Widgets.Selected is not null;

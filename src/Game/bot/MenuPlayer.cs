@@ -61,7 +61,8 @@ public sealed class MenuPlayer : Component
 
     public override void Update()
     {
-        if (hand is null || hand.Busy)
+        // Someone at the controls has the menus to themselves; the bot still plays the missions.
+        if (hand is null || hand.Busy || (GamePlatform.HasSession && GamePlatform.Session.PlayerPresent))
         {
             return;
         }

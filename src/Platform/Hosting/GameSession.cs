@@ -23,6 +23,9 @@ public sealed class GameSession
     /// <summary>The device that last drove the game; the on-screen controls show for touch and a free pointer.</summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Touch;
 
+    /// <summary>A person has used the keyboard, the mouse or a pad since launch: a demo bot leaves the menus to them.</summary>
+    public bool PlayerPresent { get; set; }
+
     /// <summary>The host holds the mouse for looking.</summary>
     public bool PointerCaptured { get; set; }
 

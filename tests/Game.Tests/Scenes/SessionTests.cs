@@ -97,6 +97,19 @@ public class SessionTests
         Assert.Equal(shown, game.Find("Joystick") is not null || game.Find("PauseButton") is not null);
     }
 
+    [Theory]
+    [InlineData(false, GameSetup.MissionScene)]
+    [InlineData(true, GameSetup.MenuScene)]
+    public void TheBotLeavesTheMenusToAPlayerAtTheControls(bool present, int sceneAfter)
+    {
+        var game = new HeadlessGame(1, new MemoryPreferences(), new SessionOptions { Autoplay = true });
+        game.ResetStatics();
+        game.Session.PlayerPresent = present;
+        game.Start();
+        game.RunFor(6f);
+        Assert.Equal(sceneAfter, game.ActiveScene);
+    }
+
     [Fact]
     public void StartingInPlayOpensTheMissionOnceTheBootHasReachedTheMenu()
     {
