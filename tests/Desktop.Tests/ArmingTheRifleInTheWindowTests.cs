@@ -24,6 +24,14 @@ public sealed class ArmingTheRifleInTheWindowTests
     public void ANamedSoldierEarnsBuysAndEquipsTheRifleAndTakesItIntoTheNextMission()
     {
         using var game = GameWindow.Start("rifle", Seed, "--autoplay");
+        // A player at the keys from the start: the bot leaves the menus to us and plays only the missions.
+        // A click on an empty corner is such a press; it also gives the window the keyboard.
+        for (var i = 0; i < 25 && game.LogLinesWith("Scene 1 opened.").Count == 0; i++)
+        {
+            game.Input.Click(20, 700);
+        }
+
+        game.Input.Click(20, 700);
         var menu = game.WaitForMenu();
         game.Keep(menu, "menu");
         Assert.Empty(game.LogLinesWith("Pointer captured."));

@@ -13,6 +13,10 @@ public sealed class MenuPlayer : Component
     // A player looks at a screen before pressing anything; the menu fades in meanwhile, and a test's own clicks
     // made at once come first.
     private const float FirstLook = 1f;
+
+    // The first menu after launch waits longer, so that a person who launched a demo can take the menus over.
+    private const float FirstLookAfterLaunch = 5f;
+    private const float LaunchWindow = 15f;
     private const float BetweenActions = 0.35f;
 
     // Past this many gestures on one visit something did not take: the bot stops shopping and plays.
@@ -57,7 +61,11 @@ public sealed class MenuPlayer : Component
         return (WeaponTable.WeaponAtUnlockPosition(k), k > 0 ? WeaponTable.WeaponAtUnlockPosition(k - 1) : WeaponTable.NoWeapon);
     }
 
-    public override void Awake() => hand = GetComponent<BotHand>();
+    public override void Awake()
+    {
+        hand = GetComponent<BotHand>();
+        wait = Time.Time < LaunchWindow ? FirstLookAfterLaunch : FirstLook;
+    }
 
     public override void Update()
     {

@@ -57,14 +57,14 @@ public class MenuBotTests
         var game = Launch(money: 749);
         var armouryOpened = false;
 
-        // A second to look, 1.8 for the start; the armoury is never opened.
+        // Five seconds to look (the first menu after launch), 1.8 for the start; the armoury is never opened.
         Assert.True(game.RunUntil(
             () =>
             {
                 armouryOpened |= game.Find("ArmouryPanel") is not null;
                 return game.ActiveScene == GameSetup.MissionScene;
             },
-            3.5f));
+            7.5f));
         Assert.False(armouryOpened);
         Assert.Equal((0, 749, 0, 100), (initscript.weaponunlocked, initscript.plmoney, scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon));
     }
@@ -76,7 +76,7 @@ public class MenuBotTests
         game.Step(2);
         Assert.NotNull(game.Find("RatePrompt"));
 
-        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 6f));
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
         Assert.Equal(0, initscript.gamerated);
         Assert.Equal(0, game.Prefs.GetInt(ProfileKeys.GameRated));
         Assert.Empty(game.UrlOpener.Opened);
@@ -98,7 +98,7 @@ public class MenuBotTests
     public void AfterItsDeathTheBotReadsTheResultsForFourSecondsTapsAndPlaysTheNextMission()
     {
         var game = Launch(money: 0);
-        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 6f));
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
         game.Step(10);
         game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
         var diedAt = game.Runtime.Time.Time;
@@ -106,7 +106,7 @@ public class MenuBotTests
         // The tap at 4 s starts the fade; the menu follows 2.2 s later, and the bot plays again from there.
         Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MenuScene, 10f));
         Assert.InRange(game.Runtime.Time.Time - diedAt, 6.2f, 6.4f);
-        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 6f));
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class MenuBotTests
     {
         var game = Launch(money: 0);
         game.Adverts.SetReady(VideoAd.Placement, true);
-        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 6f));
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
         game.Step(10);
         game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
 

@@ -106,7 +106,7 @@ public class SessionTests
         game.ResetStatics();
         game.Session.PlayerPresent = present;
         game.Start();
-        game.RunFor(6f);
+        game.RunFor(9f);
         Assert.Equal(sceneAfter, game.ActiveScene);
     }
 
