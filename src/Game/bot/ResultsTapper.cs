@@ -1,5 +1,5 @@
-using Rearguard.Platform;
 using Rearguard.Game.Scenes.Mission;
+using Rearguard.Platform;
 
 namespace Rearguard.Game.Bot;
 
