@@ -25,11 +25,8 @@ public sealed class MenuPlayer : Component
     private BotHand? hand;
     private float wait = FirstLook;
 
-    /// <summary>What the bot did last, for a soak's report.</summary>
+    /// <summary>What the bot did last, for a test's failure message.</summary>
     public string LastAction { get; private set; } = string.Empty;
-
-    /// <summary>Weapons bought on this visit.</summary>
-    public int Purchases { get; private set; }
 
     /// <summary>Puts the bot in the menu being built when the host asked for autoplay.</summary>
     public static void AddTo(Runtime runtime)
@@ -148,11 +145,6 @@ public sealed class MenuPlayer : Component
 
     private void Click(string widget)
     {
-        if (widget == "BuyNowButton")
-        {
-            Purchases++;
-        }
-
         LastAction = widget;
         hand!.Click(widget);
     }
