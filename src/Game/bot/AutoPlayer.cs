@@ -293,8 +293,7 @@ public sealed class AutoPlayer : Component
             return null;
         }
 
-        crates.Clear();
-        Runtime.FindObjectsOfType(crates);
+        CrateRegistry.Of(Runtime).CopyActive(crates);
         Airdropscript? best = null;
         var bestD = float.MaxValue;
         var here = Transform.Position;

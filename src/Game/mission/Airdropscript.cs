@@ -38,7 +38,11 @@ public sealed class Airdropscript : Component
     /// <summary>Whether the crate is still coming down.</summary>
     public bool IsFalling => padam;
 
+    public override void Awake() => CrateRegistry.Of(Runtime).Add(this);
+
     public override void Start() => rb = GetComponent<Rigidbody>();
+
+    public override void OnDestroy() => CrateRegistry.Of(Runtime).Remove(this);
 
     public override void Update()
     {

@@ -45,8 +45,7 @@ public sealed class SupplyDropHud : Component
 
     public override void Update()
     {
-        crates.Clear();
-        Runtime.FindObjectsOfType(crates);
+        CrateRegistry.Of(Runtime).CopyActive(crates);
         announced.RemoveWhere(static c => c.IsDestroyed);
         foreach (var c in crates)
         {

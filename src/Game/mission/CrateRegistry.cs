@@ -1,0 +1,41 @@
+using Rearguard.Platform;
+
+namespace Rearguard.Game;
+
+/// <summary>The supply crates alive in the scene, so that the HUD and the bot need not search every object each frame.</summary>
+public sealed class CrateRegistry : RuntimeSystem
+{
+    private readonly List<Airdropscript> live = [];
+
+    public static CrateRegistry Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.FindSystem<CrateRegistry>() ?? runtime.AddSystem(new CrateRegistry());
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the crates whose objects are active, as an object search would.</summary>
+    public void CopyActive(List<Airdropscript> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var c in live)
+        {
+            if (!c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    internal void Add(Airdropscript crate)
+    {
+        if (!live.Contains(crate))
+        {
+            live.Add(crate);
+        }
+    }
+
+    internal void Remove(Airdropscript crate) => live.Remove(crate);
+
+    protected internal override void SceneUnloading() => live.Clear();
+}
