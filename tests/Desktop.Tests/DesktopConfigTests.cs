@@ -1,5 +1,6 @@
 using Rearguard.Desktop.Hosting;
 using Rearguard.Platform;
+using Rearguard.Platform.Settings;
 
 namespace Rearguard.Desktop.Tests;
 
@@ -14,17 +15,18 @@ public sealed class DesktopConfigTests : IDisposable
     {
         var path = Path.Combine(dir, "sub", "config.ini");
         var log = new MemoryLog();
-        new DesktopConfig { Width = 1600, Height = 900, Fullscreen = true, MouseSensitivity = 1.75f, StoreUrl = "https://example.org/x?a=1", Quality = 2 }.Save(path, log);
+        new DesktopConfig { Width = 1600, Height = 900, StoreUrl = "https://example.org/x?a=1", Quality = 2, Settings = { Fullscreen = true, MouseSensitivity = 1.75f, FieldOfView = 90f, TouchControls = TouchControlsMode.Never } }.Save(path, log);
         var back = DesktopConfig.Load(path, log);
         Assert.Empty(log.Entries);
-        Assert.Equal((1600, 900, true, 1.75f, "https://example.org/x?a=1", 2), (back.Width, back.Height, back.Fullscreen, back.MouseSensitivity, back.StoreUrl, back.Quality));
+        Assert.Equal((1600, 900, true, 1.75f, "https://example.org/x?a=1", 2), (back.Width, back.Height, back.Settings.Fullscreen, back.Settings.MouseSensitivity, back.StoreUrl, back.Quality));
+        Assert.Equal((90f, TouchControlsMode.Never), (back.Settings.FieldOfView, back.Settings.TouchControls));
     }
 
     [Fact]
     public void AMissingFileGivesTheDefaults()
     {
         var c = DesktopConfig.Load(Path.Combine(dir, "none.ini"), new MemoryLog());
-        Assert.Equal((1280, 720, false), (c.Width, c.Height, c.Fullscreen));
+        Assert.Equal((1280, 720, false), (c.Width, c.Height, c.Settings.Fullscreen));
         Assert.Equal(DesktopConfig.DefaultStoreUrl, c.StoreUrl);
     }
 
@@ -35,7 +37,7 @@ public sealed class DesktopConfigTests : IDisposable
         File.WriteAllLines(path, ["[desktop]", "width = wide", "height = 800", "store_url = javascript:alert(1)", "mouse_sensitivity = NaN", "no equals sign", "# comment"]);
         var log = new MemoryLog();
         var c = DesktopConfig.Load(path, log);
-        Assert.Equal((1280, 800, 1f, DesktopConfig.DefaultStoreUrl), (c.Width, c.Height, c.MouseSensitivity, c.StoreUrl));
+        Assert.Equal((1280, 800, 1f, DesktopConfig.DefaultStoreUrl), (c.Width, c.Height, c.Settings.MouseSensitivity, c.StoreUrl));
         Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
@@ -53,7 +55,7 @@ public sealed class DesktopConfigTests : IDisposable
         File.WriteAllLines(path, ["[desktop]", line, "fullscreen = true"]);
         var log = new MemoryLog();
         var c = DesktopConfig.Load(path, log);
-        Assert.Equal((1280, 720, 1f, 1, true), (c.Width, c.Height, c.MouseSensitivity, c.Quality, c.Fullscreen));
+        Assert.Equal((1280, 720, 1f, 1, true), (c.Width, c.Height, c.Settings.MouseSensitivity, c.Quality, c.Settings.Fullscreen));
         Assert.Single(log.Entries);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Rearguard.Platform;
+using Rearguard.Platform.Settings;
 
 namespace Rearguard.Desktop.Hosting;
 
@@ -17,10 +18,8 @@ public sealed class DesktopConfig
 
     public int Height { get; set; } = 720;
 
-    public bool Fullscreen { get; set; }
-
-    /// <summary>Multiplies the mouse-look base of 0.0125 look units (0.15 degrees) per pixel.</summary>
-    public float MouseSensitivity { get; set; } = 1f;
+    /// <summary>Controls, view and accessibility, which the game's settings panel changes.</summary>
+    public PlayerSettings Settings { get; } = new();
 
     public string StoreUrl { get; set; } = DefaultStoreUrl;
 
@@ -28,9 +27,6 @@ public sealed class DesktopConfig
 
     /// <summary>Beyond this a window cannot be made; the command line holds the same bound.</summary>
     public const int MaxSide = 16384;
-
-    /// <summary>Past this one pixel of motion turns the view by degrees: nobody plays that way on purpose.</summary>
-    public const float MaxMouseSensitivity = 20f;
 
     /// <summary>Reads the file; a missing file gives the defaults, bad lines are logged and skipped.</summary>
     public static DesktopConfig Load(string path, ILog log)
@@ -78,16 +74,15 @@ public sealed class DesktopConfig
             .AppendLine("[desktop]")
             .AppendLine(inv, $"width = {Width}")
             .AppendLine(inv, $"height = {Height}")
-            .AppendLine(inv, $"fullscreen = {(Fullscreen ? "true" : "false")}")
-            .AppendLine(inv, $"mouse_sensitivity = {MouseSensitivity.ToString("0.###", inv)}")
             .AppendLine(inv, $"store_url = {StoreUrl}")
             .AppendLine(inv, $"quality = {Quality}")
-            .ToString();
+            .AppendLine("[settings]");
+        Settings.WriteTo(text);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, text, new UTF8Encoding(false));
+            File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -107,12 +102,6 @@ public sealed class DesktopConfig
             case "height" when int.TryParse(value, NumberStyles.None, inv, out var h) && h is >= 200 and <= MaxSide:
                 Height = h;
                 return true;
-            case "fullscreen" when bool.TryParse(value, out var f):
-                Fullscreen = f;
-                return true;
-            case "mouse_sensitivity" when float.TryParse(value, NumberStyles.Float, inv, out var s) && float.IsFinite(s) && s is > 0f and <= MaxMouseSensitivity:
-                MouseSensitivity = s;
-                return true;
             case "store_url" when UrlPolicy.TryValidate(value, out _):
                 StoreUrl = value;
                 return true;
@@ -120,7 +109,7 @@ public sealed class DesktopConfig
                 Quality = q;
                 return true;
             default:
-                return false;
+                return Settings.TrySet(key, value);
         }
     }
 }

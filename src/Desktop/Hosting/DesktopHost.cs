@@ -18,6 +18,8 @@ internal sealed class DesktopHost
     private readonly FileLog log;
     private readonly DesktopConfig config;
     private readonly string configPath;
+    private bool settingsChanged;
+    private double settingsSavedAt;
 
     public DesktopHost(HostOptions options, HostPaths paths, FileLog log)
     {
@@ -58,6 +60,7 @@ internal sealed class DesktopHost
                 StartScene = timedBench ? null : options.Scene,
                 StartInPlay = timedBench,
                 StorePageAddress = config.StoreUrl,
+                Settings = config.Settings,
             });
         if (options.Scene is { } scene && !session.HasScene(scene))
         {
@@ -66,7 +69,7 @@ internal sealed class DesktopHost
             return 2;
         }
 
-        var fullscreen = options.Fullscreen ?? config.Fullscreen;
+        var fullscreen = options.Fullscreen ?? config.Settings.Fullscreen;
         var width = options.Width ?? config.Width;
         var height = options.Height ?? config.Height;
         var startQuality = RenderQuality.ForLevel(config.Quality);
@@ -143,7 +146,8 @@ internal sealed class DesktopHost
             };
 
             runtime.Launch(session.FirstScene);
-            var input = new DesktopInput(session, log) { Bindings = { MouseSensitivity = config.MouseSensitivity } };
+            var input = new DesktopInput(session, log);
+            config.Settings.Changed += () => settingsChanged = true;
             using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
             var code = 0;
             if (timedBench)
@@ -195,6 +199,7 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            SaveChangedSettings(force: false);
             if (!firstSceneShown && loop.Runtime.Scenes.ActiveScene != loop.Session.FirstScene)
             {
                 // How long start-up takes, from the process's start to the first frame past the boot scene.
@@ -215,10 +220,25 @@ internal sealed class DesktopHost
         }
 
         Close(loop);
+        SaveChangedSettings(force: true);
         if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
         {
             log.Info($"The window closed before the last frame; no screenshot written to {path}.");
         }
+    }
+
+    /// <summary>A slider dragged across its bar changes a setting every frame: the file is written twice a second at most.</summary>
+    private void SaveChangedSettings(bool force)
+    {
+        var now = Raylib.GetTime();
+        if (!settingsChanged || (!force && now - settingsSavedAt < 0.5))
+        {
+            return;
+        }
+
+        settingsChanged = false;
+        settingsSavedAt = now;
+        config.Save(configPath, log);
     }
 
     private void Close(GameLoop loop)

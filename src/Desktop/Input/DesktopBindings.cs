@@ -41,9 +41,6 @@ internal sealed class DesktopBindings
         this.session = session;
     }
 
-    /// <summary>Multiplies <see cref="BaseUnitsPerPixel"/>; config.ini's mouse_sensitivity.</summary>
-    public float MouseSensitivity { get; set; } = 1f;
-
     public bool Captured { get; private set; }
 
     /// <summary>Feeds one frame of devices into the named controls; <paramref name="dt"/> is the frame's time step.</summary>
@@ -72,7 +69,9 @@ internal sealed class DesktopBindings
         {
             if (!skipDelta)
             {
-                var look = new Vector2(f.MouseDelta.X, -f.MouseDelta.Y) * (BaseUnitsPerPixel * MouseSensitivity);
+                var settings = session.Settings;
+                var up = settings.InvertY ? f.MouseDelta.Y : -f.MouseDelta.Y;
+                var look = new Vector2(f.MouseDelta.X, up) * (BaseUnitsPerPixel * settings.MouseSensitivity);
                 controls.AddAxis(ControlSource.Keyboard, names.Look, look);
             }
 

@@ -1,3 +1,5 @@
+using Rearguard.Platform.Settings;
+
 namespace Rearguard.Platform.Hosting;
 
 /// <summary>
@@ -19,6 +21,9 @@ public sealed class GameSession
     // ---- Host to game ----
 
     public SessionOptions Options { get; }
+
+    /// <summary>Controls, view and accessibility: changed from the game's settings panel, kept and applied by the host.</summary>
+    public PlayerSettings Settings => Options.Settings;
 
     /// <summary>The device that last drove the game; the on-screen controls show for touch and a free pointer.</summary>
     public InputDevice LastDevice { get; set; } = InputDevice.Touch;

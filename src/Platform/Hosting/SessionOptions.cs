@@ -1,3 +1,5 @@
+using Rearguard.Platform.Settings;
+
 namespace Rearguard.Platform.Hosting;
 
 /// <summary>How the host launched the game: handed to the game once, before the first scene opens.</summary>
@@ -20,4 +22,7 @@ public sealed class SessionOptions
 
     /// <summary>The store page that the rate buttons open (a setting of the host's configuration); null for none.</summary>
     public string? StorePageAddress { get; init; }
+
+    /// <summary>The player's settings from the host's configuration; the game changes them and the host keeps them.</summary>
+    public PlayerSettings Settings { get; init; } = new();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rearguard.Game.Scenes.Menu.Settings;
 using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
@@ -7,7 +8,7 @@ using static Rearguard.Game.Scenes.Menu.MenuLayout;
 
 namespace Rearguard.Game.Scenes.Menu;
 
-/// <summary>The options: master volume, graphics quality, shoot assist, and the store page.</summary>
+/// <summary>The options: master volume, graphics quality, shoot assist, the store page, and the way to the other settings.</summary>
 public static class OptionsPanelBuilder
 {
     private const float Width = 800f;
@@ -21,7 +22,10 @@ public static class OptionsPanelBuilder
         Volume(runtime, card, settings);
         Quality(runtime, card, settings);
         ShootAssist(runtime, card, settings);
-        UiFactory.Button(runtime, "StorePageButton", card, BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 64f), "RATE THE GAME", settings.OpenUrl, 28f);
+        UiFactory.Button(runtime, "StorePageButton", card, BottomCenter, new Vector2(-175f, -30f), new Vector2(320f, 64f), "RATE THE GAME", settings.OpenUrl, 28f);
+        void Click() => settings.clicksource?.Play();
+        var more = SettingsPanelBuilder.Build(runtime, canvas, panel, Click);
+        UiFactory.Button(runtime, "MoreSettingsButton", card, BottomCenter, new Vector2(175f, -30f), new Vector2(320f, 64f), "MORE SETTINGS", () => SettingsPanelBuilder.Open(panel, more, Click), 28f);
 
         BackButton(runtime, "OptionsBackButton", panel.Transform, settings.BackToMainMenu);
         settings.optionsmenu = panel;

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Rearguard.Game.Scenes.Ui;
+using Rearguard.Platform;
+using Rearguard.Platform.Settings;
+using Rearguard.Platform.Widgets;
+using static Rearguard.Game.Scenes.Menu.MenuLayout;
+
+namespace Rearguard.Game.Scenes.Menu.Settings;
+
+/// <summary>
+/// The settings a desktop player expects beyond the options card: controls, video and accessibility, one tab each.
+/// Reached from the options panel and back to it; every change is kept by the host at once.
+/// </summary>
+public static class SettingsPanelBuilder
+{
+    public const float Width = 960f;
+    public const float Height = 600f;
+    public const float PageTop = 170f;
+
+    public static readonly IReadOnlyList<string> TabNames = ["CONTROLS", "VIDEO", "ACCESSIBILITY"];
+
+    public static GameObject Build(Runtime runtime, Transform canvas, GameObject options, Action click)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(click);
+        var settings = GamePlatform.HasSession ? GamePlatform.Session.Settings : new PlayerSettings();
+        var panel = Panel(runtime, "SettingsPanel", canvas, active: false);
+        var card = Card(runtime, "SettingsCard", panel.Transform, new Vector2(Width, Height), "SETTINGS");
+        var tabs = panel.AddComponent<SettingsTabs>();
+
+        Action<Runtime, Transform, PlayerSettings>[] builders = [ControlsPageBuilder.Build, VideoPageBuilder.Build, AccessibilityPageBuilder.Build];
+        const float tabWidth = 260f;
+        for (var i = 0; i < builders.Length; i++)
+        {
+            var index = i;
+            var x = (i - (builders.Length - 1) / 2f) * (tabWidth + 16f);
+            var tab = UiFactory.Button(runtime, TabNames[i].ToLowerInvariant() + "Tab", card, TopCenter, new Vector2(x, 100f), new Vector2(tabWidth, 52f), TabNames[i], () =>
+            {
+                click();
+                tabs.Show(index);
+            }, 24f);
+            tabs.tabs.Add(tab.GameObject.GetComponent<Image>()!);
+            var page = UiFactory.Node(runtime, TabNames[i].ToLowerInvariant() + "Page", card, TopLeft, new Vector2(0f, PageTop), new Vector2(Width, Height - PageTop - 20f));
+            builders[i](runtime, page.Transform, settings);
+            tabs.pages.Add(page);
+        }
+
+        tabs.Show(0);
+        void Back()
+        {
+            click();
+            panel.SetActive(false);
+            options.SetActive(true);
+        }
+
+        BackButton(runtime, "SettingsBackButton", panel.Transform, Back);
+        panel.AddComponent<BackKeyGoesBack>().back = Back;
+        return panel;
+    }
+
+    /// <summary>The options card's way in.</summary>
+    public static void Open(GameObject options, GameObject settingsPanel, Action click)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settingsPanel);
+        ArgumentNullException.ThrowIfNull(click);
+        click();
+        options.SetActive(false);
+        settingsPanel.SetActive(true);
+    }
+}

@@ -1,0 +1,54 @@
+using Rearguard.Platform.Settings;
+using Rearguard.Platform.Widgets;
+
+namespace Rearguard.Game.Tests.Menus;
+
+public class SettingsPanelTests
+{
+    [Fact]
+    public void MoreSettingsOpensOnTheControlsTabAndBackOrTheBackKeyReturnsToTheOptions()
+    {
+        var game = MenuGame.Open();
+        game.Click("OptionsButton");
+        game.Click("MoreSettingsButton");
+        Assert.True(MenuGame.Shown(game, "SettingsPanel"));
+        Assert.False(MenuGame.Shown(game, "Options"));
+        Assert.True(MenuGame.Shown(game, "controlsPage"));
+        Assert.False(MenuGame.Shown(game, "videoPage"));
+
+        game.Click("videoTab");
+        Assert.Equal((false, true), (MenuGame.Shown(game, "controlsPage"), MenuGame.Shown(game, "videoPage")));
+        game.Click("SettingsBackButton");
+        Assert.Equal((false, true), (MenuGame.Shown(game, "SettingsPanel"), MenuGame.Shown(game, "Options")));
+
+        game.Click("MoreSettingsButton");
+        game.PressBack();
+        Assert.Equal((false, true, false), (MenuGame.Shown(game, "SettingsPanel"), MenuGame.Shown(game, "Options"), MenuGame.Shown(game, "MainMenu")));
+    }
+
+    [Fact]
+    public void TheRowsChangeTheSessionsSettingsAndShowValuesChangedBehindThePanel()
+    {
+        var game = MenuGame.Open();
+        var settings = game.Session.Settings;
+        game.Click("OptionsButton");
+        game.Click("MoreSettingsButton");
+        game.Click("InvertYToggle");
+        Assert.True(settings.InvertY);
+        Assert.True(MenuGame.Shown(game, "InvertYToggleCheck"));
+        game.Click("TouchControlsDropdown");
+        game.Click("Item 2: NEVER");
+        Assert.Equal(TouchControlsMode.Never, settings.TouchControls);
+
+        game.Click("videoTab");
+        game.Click("FieldOfViewSlider"); // the middle of its travel
+        Assert.Equal(80f, settings.FieldOfView);
+        Assert.Equal("80°", MenuGame.Widget<Text>(game, "FieldOfViewValue").Content);
+
+        // A hot key changes the setting while the page is away; the page shows it when it comes back.
+        game.Click("controlsTab");
+        settings.Fullscreen = true;
+        game.Click("videoTab");
+        Assert.True(MenuGame.Shown(game, "FullscreenToggleCheck"));
+    }
+}
