@@ -3,8 +3,11 @@ namespace Rearguard.Desktop.Rendering;
 /// <summary>GLSL 330 for the world (lit, fogged, vertex-coloured) and the sky gradient.</summary>
 internal static class ShaderSource
 {
-    // Software GL shades vertices on one thread, so the vertex stages stay lean: the fog distance goes to the
-    // fragments as one number, and merged batches (already in world space) skip the model matrices.
+    // Lighting is worked out per vertex: the shapes are low-poly with a normal per face, so a face lights the same
+    // as it would per pixel, and software GL shades far fewer vertices than pixels. Wrap lighting keeps the shaded
+    // sides readable; the hemisphere ambient gives the tops a little sky and the undersides a little ground; a soft
+    // shoulder stops sunlit colours clipping. The fog is per vertex too: it barely changes across a face. The pixels
+    // then cost what raylib's own plain shader costs (measured with the frame benchmark's pair).
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,54 +17,16 @@ internal static class ShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec3 cameraPos;
-        out float fogDistance;
-        out vec3 worldNormal;
-        out vec4 color;
-        void main()
-        {
-            fogDistance = length((matModel * vec4(vertexPosition, 1.0)).xyz - cameraPos);
-            worldNormal = mat3(matNormal) * vertexNormal;
-            color = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitWorldVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform vec3 cameraPos;
-        out float fogDistance;
-        out vec3 worldNormal;
-        out vec4 color;
-        void main()
-        {
-            fogDistance = length(vertexPosition - cameraPos);
-            worldNormal = vertexNormal;
-            color = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Wrap lighting keeps the shaded sides of low-poly shapes readable; the hemisphere ambient gives the
-    // tops a little sky and the undersides a little ground; a soft shoulder stops sunlit colours clipping.
-    public const string LitFragment = """
-        #version 330
-        in float fogDistance;
-        in vec3 worldNormal;
-        in vec4 color;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform int unlit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int unlit;
         uniform int fogOn;
-        out vec4 finalColor;
+        out vec4 color;
 
         vec3 shoulder(vec3 c)
         {
@@ -69,25 +34,94 @@ internal static class ShaderSource
             return min(c, 0.8) + 0.2 * over / (over + 0.2);
         }
 
+        vec4 lit(vec3 n, vec4 vertexColor)
+        {
+            vec4 base = vertexColor * colDiffuse;
+            if (unlit != 0)
+                return base;
+            float wrap = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 c = shoulder(base.rgb * (ambient + sunColor * wrap));
+            // A touch of lift in the mid-tones (close to a 0.95 gamma, without the cost of pow).
+            c += 0.07 * c * (1.0 - c);
+            return vec4(c, base.a);
+        }
+
+        vec4 fogged(vec4 c, vec3 world)
+        {
+            if (fogOn == 0 || unlit != 0)
+                return c;
+            float f = clamp((length(world - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(c.rgb, fogColor, f), c.a);
+        }
+
         void main()
         {
-            vec4 base = color * colDiffuse;
-            vec3 c = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(worldNormal);
-                float wrap = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                c = shoulder(base.rgb * (ambient + sunColor * wrap));
-                // A touch of lift in the mid-tones (close to a 0.95 gamma, without the cost of pow).
-                c += 0.07 * c * (1.0 - c);
-                if (fogOn == 1)
-                {
-                    float f = clamp((fogDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                    c = mix(c, fogColor, f);
-                }
-            }
-            finalColor = vec4(c, base.a);
+            color = fogged(lit(normalize(mat3(matNormal) * vertexNormal), vertexColor), (matModel * vec4(vertexPosition, 1.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Merged batches are already in world space and skip the model matrices.
+    public const string LitWorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 cameraPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform int unlit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogOn;
+        out vec4 color;
+
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * over / (over + 0.2);
+        }
+
+        vec4 lit(vec3 n, vec4 vertexColor)
+        {
+            vec4 base = vertexColor * colDiffuse;
+            if (unlit != 0)
+                return base;
+            float wrap = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 c = shoulder(base.rgb * (ambient + sunColor * wrap));
+            // A touch of lift in the mid-tones (close to a 0.95 gamma, without the cost of pow).
+            c += 0.07 * c * (1.0 - c);
+            return vec4(c, base.a);
+        }
+
+        vec4 fogged(vec4 c, vec3 world)
+        {
+            if (fogOn == 0 || unlit != 0)
+                return c;
+            float f = clamp((length(world - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return vec4(mix(c.rgb, fogColor, f), c.a);
+        }
+
+        void main()
+        {
+            color = fogged(lit(normalize(vertexNormal), vertexColor), vertexPosition);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = color;
         }
         """;
 
