@@ -2,6 +2,7 @@ using System.Numerics;
 using Rearguard.Desktop.Input;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
@@ -32,6 +33,18 @@ public class DesktopBindingsTests
         Frame(default);
         // The game wants the mouse while its mission is played; this fixture says so for scene 2.
         session.PointerWanted = PointerMode.Captured;
+    }
+
+    /// <summary>Keys pressed and let go within the frame: down in the queue, no longer held.</summary>
+    private static KeyStates Tap(params InputKey[] keys)
+    {
+        var states = new KeyStates();
+        foreach (var key in keys)
+        {
+            states.Press(key);
+        }
+
+        return states;
     }
 
     private static DeviceFrame At(Vector2 mouse, bool down = false, bool held = false) =>
@@ -70,7 +83,8 @@ public class DesktopBindingsTests
     public void KeysMoveTheJoystick(bool forward, bool back, bool left, bool right, float x, float y)
     {
         // A diagonal comes out clamped to the unit circle by the control itself.
-        Frame(new DeviceFrame { Forward = forward, Back = back, Left = left, Right = right, Focused = true });
+        var keys = new KeyStates().Hold(InputKey.W, forward).Hold(InputKey.S, back).Hold(InputKey.A, left).Hold(InputKey.D, right);
+        Frame(new DeviceFrame { Keys = keys, Focused = true });
         var expected = new Vector2(x, y);
         if (expected.Length() > 1f)
         {
@@ -145,7 +159,7 @@ public class DesktopBindingsTests
         switch (why)
         {
             case "escape": f.EscapeKey = true; break;
-            case "pause": f.PauseKey = true; break;
+            case "pause": f.Keys = Tap(InputKey.P); break;
             case "focus": f.Focused = false; break;
             default: session.PointerWanted = PointerMode.Free; break;
         }
@@ -160,12 +174,12 @@ public class DesktopBindingsTests
     public void KeysAndTheWheelPressTheirButtonsForOneFrame()
     {
         Capture();
-        Frame(new DeviceFrame { Focused = true, ReloadKey = true, Wheel = -1f });
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.R), Wheel = -1f });
         Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
         Assert.True(rt.Controls.GetButtonDown(SwitchButton));
         Frame(new DeviceFrame { Focused = true });
         Assert.False(rt.Controls.GetButton("jumpBtn") || rt.Controls.GetButton(SwitchButton));
-        Frame(new DeviceFrame { Focused = true, SwitchKey = true });
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.Q) });
         Assert.True(rt.Controls.GetButtonDown(SwitchButton));
     }
 
@@ -190,9 +204,10 @@ public class DesktopBindingsTests
         Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Touchpad"));
         Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
 
-        var half = StickShaping.Shape(new Vector2(0f, 0.56f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent);
+        var lookDeadZone = session.Settings.PadLookDeadZone;
+        var half = StickShaping.Shape(new Vector2(0f, 0.56f), lookDeadZone, DesktopBindings.LookExponent);
         Assert.InRange(half.Y, 0.2f, 0.3f);
-        Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent).Length(), 3);
+        Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), lookDeadZone, DesktopBindings.LookExponent).Length(), 3);
     }
 
     [Fact]
