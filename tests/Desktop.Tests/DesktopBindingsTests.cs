@@ -5,6 +5,7 @@ using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Desktop.Tests;
@@ -248,6 +249,96 @@ public class DesktopBindingsTests
         Assert.False(session.PlayerPresent);
         Frame(At(OnButton, down: true));
         Assert.True(session.PlayerPresent);
+    }
+
+    [Fact]
+    public void AReboundKeyDrivesItsActionAndTheOldKeyNoLonger()
+    {
+        var bindings = session.Settings.Bindings;
+        Assert.True(bindings.Bind(BindingAction.Reload, BindingSlot.Key, InputKey.E, out _));
+        Assert.True(bindings.Bind(BindingAction.MoveForward, BindingSlot.Key, InputKey.I, out _));
+        Assert.True(bindings.Bind(BindingAction.Fire, BindingSlot.AltKey, InputKey.Space, out _));
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.R) });
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.E) });
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+
+        Frame(new DeviceFrame { Focused = true, Keys = new KeyStates().Hold(InputKey.W) });
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+        Frame(new DeviceFrame { Focused = true, Keys = new KeyStates().Hold(InputKey.I) });
+        Assert.Equal(new Vector2(0f, 1f), rt.Controls.GetAxis("Joystick"));
+
+        // A key fires without the mouse being captured, and a tap let go within the frame still fires once.
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.Space) });
+        Assert.True(rt.Controls.GetButtonDown("fireBtn"));
+        Frame(new DeviceFrame { Focused = true });
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+    }
+
+    [Fact]
+    public void MouseButtonsDriveTheirActionsOnlyWhileTheMouseIsCaptured()
+    {
+        session.Settings.Bindings.Bind(BindingAction.Reload, BindingSlot.AltKey, InputKey.MouseRight, out _);
+        session.PointerWanted = PointerMode.Free;
+        Frame(At(OnButton));
+        var free = At(OnButton);
+        free.Keys = Tap(InputKey.MouseRight);
+        Frame(free);
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+
+        session.PointerWanted = PointerMode.Captured;
+        Capture();
+        var captured = At(OpenView);
+        captured.Keys = Tap(InputKey.MouseRight);
+        Frame(captured);
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+    }
+
+    [Fact]
+    public void PadButtonsAndTriggersFollowTheirBindings()
+    {
+        var bindings = session.Settings.Bindings;
+        bindings.Bind(BindingAction.Fire, BindingSlot.Pad, InputKey.PadLeftTrigger, out _);
+        bindings.Bind(BindingAction.Reload, BindingSlot.Pad, InputKey.PadB, out _);
+        bindings.Bind(BindingAction.MoveForward, BindingSlot.Pad, InputKey.PadUp, out _);
+        var pad = new DeviceFrame { Focused = true, HasGamepad = true, RightTrigger = 1f, Keys = new KeyStates().Press(InputKey.PadX).Hold(InputKey.PadUp) };
+        Frame(pad);
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+        Assert.Equal(new Vector2(0f, 1f), rt.Controls.GetAxis("Joystick"));
+
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftTrigger = 0.8f, Keys = new KeyStates().Press(InputKey.PadB) });
+        Assert.True(rt.Controls.GetButton("fireBtn"));
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+        Assert.Equal(InputDevice.Gamepad, session.LastDevice);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 0.12f, 0.9f, 11.785f)]
+    [InlineData(2f, false, 0.12f, 0.9f, 23.569f)]
+    [InlineData(1f, true, 0.12f, 0.9f, -11.785f)]
+    [InlineData(1f, false, 0.45f, 0.4f, 0f)]
+    [InlineData(1f, false, 0f, 0.5f, 3.75f)]
+    public void PadLookFollowsItsSensitivityInvertAndDeadZone(float sensitivity, bool invert, float deadZone, float stickUp, float unitsPerSecondUp)
+    {
+        var settings = session.Settings;
+        settings.PadLookSensitivity = sensitivity;
+        settings.InvertY = invert;
+        settings.PadLookDeadZone = deadZone;
+        // Pads report y down: pushing up is negative.
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, RightStick = new Vector2(0f, -stickUp) });
+        Assert.Equal(unitsPerSecondUp, rt.Controls.GetAxis("Touchpad").Y / Dt, 2);
+    }
+
+    [Fact]
+    public void TheMoveStickRestsInsideItsOwnDeadZone()
+    {
+        session.Settings.PadMoveDeadZone = 0.4f;
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftStick = new Vector2(0f, -0.35f) });
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+        session.Settings.PadMoveDeadZone = 0.1f;
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftStick = new Vector2(0f, -0.35f) });
+        Assert.True(rt.Controls.GetAxis("Joystick").Y > 0.2f);
     }
 
     /// <summary>What the host's device feed does each frame: the mouse is a pointer only while it is not captured.</summary>
