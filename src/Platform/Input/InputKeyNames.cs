@@ -28,7 +28,7 @@ public static class InputKeyNames
     public static string Name(InputKey key) => ByKeyTable.TryGetValue(key, out var name) ? name : NoneName;
 
     /// <summary>The name as a player reads it on a button.</summary>
-    public static string Label(InputKey key) => key == InputKey.None ? "—" : Name(key).Replace('_', ' ');
+    public static string Label(InputKey key) => key == InputKey.None ? "-" : Name(key).Replace('_', ' ');
 
     /// <summary>Reads a file's name, in any case; false for a name that is no key.</summary>
     public static bool TryParse(string name, out InputKey key)
