@@ -2,8 +2,10 @@ using System.Numerics;
 using Rearguard.Desktop.Input;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Input.OnScreen;
 using Rearguard.Platform.Rendering;
+using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Desktop.Tests;
@@ -32,6 +34,18 @@ public class DesktopBindingsTests
         Frame(default);
         // The game wants the mouse while its mission is played; this fixture says so for scene 2.
         session.PointerWanted = PointerMode.Captured;
+    }
+
+    /// <summary>Keys pressed and let go within the frame: down in the queue, no longer held.</summary>
+    private static KeyStates Tap(params InputKey[] keys)
+    {
+        var states = new KeyStates();
+        foreach (var key in keys)
+        {
+            states.Press(key);
+        }
+
+        return states;
     }
 
     private static DeviceFrame At(Vector2 mouse, bool down = false, bool held = false) =>
@@ -70,7 +84,8 @@ public class DesktopBindingsTests
     public void KeysMoveTheJoystick(bool forward, bool back, bool left, bool right, float x, float y)
     {
         // A diagonal comes out clamped to the unit circle by the control itself.
-        Frame(new DeviceFrame { Forward = forward, Back = back, Left = left, Right = right, Focused = true });
+        var keys = new KeyStates().Hold(InputKey.W, forward).Hold(InputKey.S, back).Hold(InputKey.A, left).Hold(InputKey.D, right);
+        Frame(new DeviceFrame { Keys = keys, Focused = true });
         var expected = new Vector2(x, y);
         if (expected.Length() > 1f)
         {
@@ -145,7 +160,7 @@ public class DesktopBindingsTests
         switch (why)
         {
             case "escape": f.EscapeKey = true; break;
-            case "pause": f.PauseKey = true; break;
+            case "pause": f.Keys = Tap(InputKey.P); break;
             case "focus": f.Focused = false; break;
             default: session.PointerWanted = PointerMode.Free; break;
         }
@@ -160,12 +175,12 @@ public class DesktopBindingsTests
     public void KeysAndTheWheelPressTheirButtonsForOneFrame()
     {
         Capture();
-        Frame(new DeviceFrame { Focused = true, ReloadKey = true, Wheel = -1f });
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.R), Wheel = -1f });
         Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
         Assert.True(rt.Controls.GetButtonDown(SwitchButton));
         Frame(new DeviceFrame { Focused = true });
         Assert.False(rt.Controls.GetButton("jumpBtn") || rt.Controls.GetButton(SwitchButton));
-        Frame(new DeviceFrame { Focused = true, SwitchKey = true });
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.Q) });
         Assert.True(rt.Controls.GetButtonDown(SwitchButton));
     }
 
@@ -190,9 +205,10 @@ public class DesktopBindingsTests
         Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Touchpad"));
         Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
 
-        var half = StickShaping.Shape(new Vector2(0f, 0.56f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent);
+        var lookDeadZone = session.Settings.PadLookDeadZone;
+        var half = StickShaping.Shape(new Vector2(0f, 0.56f), lookDeadZone, DesktopBindings.LookExponent);
         Assert.InRange(half.Y, 0.2f, 0.3f);
-        Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), DesktopBindings.LookDeadZone, DesktopBindings.LookExponent).Length(), 3);
+        Assert.Equal(1f, StickShaping.Shape(new Vector2(0.8f, 0.8f), lookDeadZone, DesktopBindings.LookExponent).Length(), 3);
     }
 
     [Fact]
@@ -233,6 +249,96 @@ public class DesktopBindingsTests
         Assert.False(session.PlayerPresent);
         Frame(At(OnButton, down: true));
         Assert.True(session.PlayerPresent);
+    }
+
+    [Fact]
+    public void AReboundKeyDrivesItsActionAndTheOldKeyNoLonger()
+    {
+        var bindings = session.Settings.Bindings;
+        Assert.True(bindings.Bind(BindingAction.Reload, BindingSlot.Key, InputKey.E, out _));
+        Assert.True(bindings.Bind(BindingAction.MoveForward, BindingSlot.Key, InputKey.I, out _));
+        Assert.True(bindings.Bind(BindingAction.Fire, BindingSlot.AltKey, InputKey.Space, out _));
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.R) });
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.E) });
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+
+        Frame(new DeviceFrame { Focused = true, Keys = new KeyStates().Hold(InputKey.W) });
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+        Frame(new DeviceFrame { Focused = true, Keys = new KeyStates().Hold(InputKey.I) });
+        Assert.Equal(new Vector2(0f, 1f), rt.Controls.GetAxis("Joystick"));
+
+        // A key fires without the mouse being captured, and a tap let go within the frame still fires once.
+        Frame(new DeviceFrame { Focused = true, Keys = Tap(InputKey.Space) });
+        Assert.True(rt.Controls.GetButtonDown("fireBtn"));
+        Frame(new DeviceFrame { Focused = true });
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+    }
+
+    [Fact]
+    public void MouseButtonsDriveTheirActionsOnlyWhileTheMouseIsCaptured()
+    {
+        session.Settings.Bindings.Bind(BindingAction.Reload, BindingSlot.AltKey, InputKey.MouseRight, out _);
+        session.PointerWanted = PointerMode.Free;
+        Frame(At(OnButton));
+        var free = At(OnButton);
+        free.Keys = Tap(InputKey.MouseRight);
+        Frame(free);
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+
+        session.PointerWanted = PointerMode.Captured;
+        Capture();
+        var captured = At(OpenView);
+        captured.Keys = Tap(InputKey.MouseRight);
+        Frame(captured);
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+    }
+
+    [Fact]
+    public void PadButtonsAndTriggersFollowTheirBindings()
+    {
+        var bindings = session.Settings.Bindings;
+        bindings.Bind(BindingAction.Fire, BindingSlot.Pad, InputKey.PadLeftTrigger, out _);
+        bindings.Bind(BindingAction.Reload, BindingSlot.Pad, InputKey.PadB, out _);
+        bindings.Bind(BindingAction.MoveForward, BindingSlot.Pad, InputKey.PadUp, out _);
+        var pad = new DeviceFrame { Focused = true, HasGamepad = true, RightTrigger = 1f, Keys = new KeyStates().Press(InputKey.PadX).Hold(InputKey.PadUp) };
+        Frame(pad);
+        Assert.False(rt.Controls.GetButton("fireBtn"));
+        Assert.False(rt.Controls.GetButtonDown("jumpBtn"));
+        Assert.Equal(new Vector2(0f, 1f), rt.Controls.GetAxis("Joystick"));
+
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftTrigger = 0.8f, Keys = new KeyStates().Press(InputKey.PadB) });
+        Assert.True(rt.Controls.GetButton("fireBtn"));
+        Assert.True(rt.Controls.GetButtonDown("jumpBtn"));
+        Assert.Equal(InputDevice.Gamepad, session.LastDevice);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 0.12f, 0.9f, 11.785f)]
+    [InlineData(2f, false, 0.12f, 0.9f, 23.569f)]
+    [InlineData(1f, true, 0.12f, 0.9f, -11.785f)]
+    [InlineData(1f, false, 0.45f, 0.4f, 0f)]
+    [InlineData(1f, false, 0f, 0.5f, 3.75f)]
+    public void PadLookFollowsItsSensitivityInvertAndDeadZone(float sensitivity, bool invert, float deadZone, float stickUp, float unitsPerSecondUp)
+    {
+        var settings = session.Settings;
+        settings.PadLookSensitivity = sensitivity;
+        settings.InvertY = invert;
+        settings.PadLookDeadZone = deadZone;
+        // Pads report y down: pushing up is negative.
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, RightStick = new Vector2(0f, -stickUp) });
+        Assert.Equal(unitsPerSecondUp, rt.Controls.GetAxis("Touchpad").Y / Dt, 2);
+    }
+
+    [Fact]
+    public void TheMoveStickRestsInsideItsOwnDeadZone()
+    {
+        session.Settings.PadMoveDeadZone = 0.4f;
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftStick = new Vector2(0f, -0.35f) });
+        Assert.Equal(Vector2.Zero, rt.Controls.GetAxis("Joystick"));
+        session.Settings.PadMoveDeadZone = 0.1f;
+        Frame(new DeviceFrame { Focused = true, HasGamepad = true, LeftStick = new Vector2(0f, -0.35f) });
+        Assert.True(rt.Controls.GetAxis("Joystick").Y > 0.2f);
     }
 
     /// <summary>What the host's device feed does each frame: the mouse is a pointer only while it is not captured.</summary>

@@ -1,5 +1,6 @@
 using Rearguard.Desktop.Hosting;
 using Rearguard.Platform;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Settings;
 
 namespace Rearguard.Desktop.Tests;
@@ -39,6 +40,20 @@ public sealed class DesktopConfigTests : IDisposable
         var c = DesktopConfig.Load(path, log);
         Assert.Equal((1280, 800, 1f, DesktopConfig.DefaultStoreUrl), (c.Width, c.Height, c.Settings.MouseSensitivity, c.StoreUrl));
         Assert.Equal(4, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void BindingsReadBackAndABadKeyNameGivesTheDefaultWithOneLogLine()
+    {
+        var path = Path.Combine(dir, "config.ini");
+        var saved = new DesktopConfig();
+        saved.Settings.Bindings.Bind(BindingAction.Fire, BindingSlot.AltKey, InputKey.Space, out _);
+        saved.Save(path, new MemoryLog());
+        File.AppendAllLines(path, ["bind_reload = WARP_DRIVE", "bind_pause_pad = PAD_B"]);
+        var log = new MemoryLog();
+        var back = DesktopConfig.Load(path, log).Settings.Bindings;
+        Assert.Equal((InputKey.Space, InputKey.R, InputKey.PadB), (back.Get(BindingAction.Fire, BindingSlot.AltKey), back.Get(BindingAction.Reload, BindingSlot.Key), back.Get(BindingAction.Pause, BindingSlot.Pad)));
+        Assert.Contains("WARP_DRIVE", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
     }
 
     [Theory]

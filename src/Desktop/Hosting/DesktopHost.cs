@@ -145,8 +145,10 @@ internal sealed class DesktopHost
                 config.Save(configPath, log);
             };
 
+            var rawMouse = RawMouseMotion.Open(log);
+            session.RawMouseSupported = rawMouse.Supported;
             runtime.Launch(session.FirstScene);
-            var input = new DesktopInput(session, log);
+            var input = new DesktopInput(session, log, rawMouse);
             config.Settings.Changed += () => settingsChanged = true;
             using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
             var code = 0;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Input;
+using Rearguard.Platform.Settings;
 
 namespace Rearguard.Desktop.Input;
 
@@ -33,12 +35,19 @@ internal sealed class DesktopInput : IDeviceFeed
     private readonly bool[] queued = new bool[512];
     private readonly PadNavigation pad = new();
 
+    private readonly KeyStates keys = new();
+    private readonly GameSession session;
     private readonly ILog log;
 
-    public DesktopInput(GameSession session, ILog log)
+    private readonly RawMouseMotion? rawMouse;
+    private bool rawApplied;
+
+    public DesktopInput(GameSession session, ILog log, RawMouseMotion? rawMouse = null)
     {
         Bindings = new DesktopBindings(session);
+        this.session = session;
         this.log = log;
+        this.rawMouse = rawMouse;
     }
 
     public DesktopBindings Bindings { get; }
@@ -54,10 +63,16 @@ internal sealed class DesktopInput : IDeviceFeed
         var input = runtime.Input;
         ScreenshotRequested = false;
         var escape = false;
+        var firstKey = 0;
         Array.Clear(queued);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             input.AnyKeyDown = true;
+            if (firstKey == 0 && key != (int)KeyboardKey.Escape)
+            {
+                firstKey = key;
+            }
+
             if ((uint)key < (uint)queued.Length)
             {
                 queued[key] = true;
@@ -110,6 +125,7 @@ internal sealed class DesktopInput : IDeviceFeed
 
         var mouse = Raylib.GetMousePosition();
         var frame = ReadDevices(mouse, escape);
+        input.PressedKey = FirstPress(firstKey, frame.Wheel, frame.HasGamepad);
         if (frame.HasGamepad && !Bindings.Captured)
         {
             // The pad walks the menus only while it is not playing the mission.
@@ -123,6 +139,8 @@ internal sealed class DesktopInput : IDeviceFeed
             if (Bindings.Captured)
             {
                 Raylib.DisableCursor();
+                // Capturing turns raw motion on where the system offers it; the player may want it off.
+                rawApplied = !session.Settings.RawMouse;
                 log.Info("Pointer captured.");
             }
             else
@@ -130,6 +148,12 @@ internal sealed class DesktopInput : IDeviceFeed
                 Raylib.EnableCursor();
                 log.Info("Pointer released.");
             }
+        }
+
+        if (Bindings.Captured && rawMouse is { Supported: true } && rawApplied != session.Settings.RawMouse)
+        {
+            rawApplied = session.Settings.RawMouse;
+            rawMouse.Apply(rawApplied);
         }
 
         if (Bindings.Captured)
@@ -155,13 +179,7 @@ internal sealed class DesktopInput : IDeviceFeed
     {
         var f = new DeviceFrame
         {
-            Forward = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
-            Back = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
-            Left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
-            Right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
-            ReloadKey = Pressed(KeyboardKey.R),
-            SwitchKey = Pressed(KeyboardKey.Q),
-            PauseKey = Pressed(KeyboardKey.P) || Pressed(KeyboardKey.Pause),
+            Keys = keys,
             EscapeKey = escape,
             ClickDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
             ClickHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -176,13 +194,73 @@ internal sealed class DesktopInput : IDeviceFeed
         {
             f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            f.RightTrigger = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2) ? 1f : Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
-            f.PadReload = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft);
-            f.PadSwitch = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp);
-            f.PadPause = Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            f.LeftTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger);
+            f.RightTrigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+        }
+
+        // Only the bound keys are read: a few dozen look-ups a frame.
+        keys.Clear();
+        var bindings = session.Settings.Bindings;
+        foreach (var action in KeyBindings.Actions)
+        {
+            foreach (var slot in KeyBindings.Slots)
+            {
+                ReadKey(bindings.Get(action, slot), f.HasGamepad);
+            }
         }
 
         return f;
+    }
+
+    private void ReadKey(InputKey key, bool hasGamepad)
+    {
+        if (InputKeyNames.IsKeyboard(key))
+        {
+            keys.Hold(key, Raylib.IsKeyDown((KeyboardKey)key)).Press(key, Pressed((KeyboardKey)key));
+        }
+        else if (RaylibKeys.MouseButtonOf(key) is { } button)
+        {
+            keys.Hold(key, Raylib.IsMouseButtonDown(button)).Press(key, Raylib.IsMouseButtonPressed(button));
+        }
+        else if (hasGamepad && RaylibKeys.PadButtonOf(key) is { } padButton)
+        {
+            keys.Hold(key, Raylib.IsGamepadButtonDown(0, padButton)).Press(key, Raylib.IsGamepadButtonPressed(0, padButton));
+        }
+    }
+
+    /// <summary>The first key or button of this frame, for a key list waiting for one to bind.</summary>
+    private static InputKey FirstPress(int firstQueuedKey, float wheel, bool hasGamepad)
+    {
+        if (firstQueuedKey != 0 && Enum.IsDefined((InputKey)firstQueuedKey) && InputKeyNames.IsKeyboard((InputKey)firstQueuedKey))
+        {
+            return (InputKey)firstQueuedKey;
+        }
+
+        foreach (var (key, button) in RaylibKeys.MouseButtons)
+        {
+            if (Raylib.IsMouseButtonPressed(button))
+            {
+                return key;
+            }
+        }
+
+        if (wheel != 0f)
+        {
+            return InputKey.MouseWheel;
+        }
+
+        if (hasGamepad)
+        {
+            foreach (var (key, button) in RaylibKeys.PadButtons)
+            {
+                if (Raylib.IsGamepadButtonPressed(0, button))
+                {
+                    return key;
+                }
+            }
+        }
+
+        return InputKey.None;
     }
 
     /// <summary>Typed characters arrive as code points; those beyond the basic plane become a surrogate pair.</summary>

@@ -5,18 +5,13 @@ namespace Rearguard.Desktop.Input;
 /// <summary>What the keyboard, mouse and gamepad did in one frame, as the bindings need it.</summary>
 internal struct DeviceFrame
 {
-    public bool Forward;
-    public bool Back;
-    public bool Left;
-    public bool Right;
+    /// <summary>Keys, mouse buttons but the left one, and pad buttons, held and gone down; null when none were.</summary>
+    public KeyStates? Keys;
 
-    /// <summary>Went down this frame: reload (R), switch weapon (Q), pause (P or Pause), back (Escape).</summary>
-    public bool ReloadKey;
-    public bool SwitchKey;
-    public bool PauseKey;
+    /// <summary>Went down this frame: the back key, which also lets the mouse go. It is never bound.</summary>
     public bool EscapeKey;
 
-    /// <summary>The left mouse button: went down this frame, and is down.</summary>
+    /// <summary>The left mouse button: went down this frame, and is down. A click into the view captures.</summary>
     public bool ClickDown;
     public bool ClickHeld;
 
@@ -34,11 +29,7 @@ internal struct DeviceFrame
     public Vector2 LeftStick;
     public Vector2 RightStick;
 
-    /// <summary>-1 at rest to 1 fully pulled.</summary>
+    /// <summary>-1 at rest to 1 fully pulled; past a threshold they count as buttons.</summary>
+    public float LeftTrigger;
     public float RightTrigger;
-
-    /// <summary>Went down this frame: X reloads, Y switches, Start pauses.</summary>
-    public bool PadReload;
-    public bool PadSwitch;
-    public bool PadPause;
 }

@@ -1,5 +1,6 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Testing;
@@ -13,6 +14,7 @@ public sealed class HeadlessDevices : IDeviceFeed
     private bool anyKey;
     private EditKey keys;
     private NavigationKey moves;
+    private InputKey pressedKey;
 
     public int Width { get; set; } = 1280;
 
@@ -50,6 +52,9 @@ public sealed class HeadlessDevices : IDeviceFeed
     /// <summary>A gamepad's menu moves in the next frame.</summary>
     public void Navigate(NavigationKey pressed) => moves |= pressed;
 
+    /// <summary>A key, mouse button or pad button goes down in the next frame, as the key list sees it.</summary>
+    public void PressKey(InputKey key) => pressedKey = key;
+
     public void Feed(Runtime runtime, float dt)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -73,6 +78,13 @@ public sealed class HeadlessDevices : IDeviceFeed
             runtime.Input.AnyKeyDown = true;
             keys = EditKey.None;
             moves = NavigationKey.None;
+        }
+
+        if (pressedKey != InputKey.None)
+        {
+            runtime.Input.PressedKey = pressedKey;
+            runtime.Input.AnyKeyDown = true;
+            pressedKey = InputKey.None;
         }
 
         for (var i = 0; i < 32 && typing.Count > 0; i++)

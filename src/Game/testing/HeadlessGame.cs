@@ -198,6 +198,13 @@ public sealed class HeadlessGame
         Step();
     }
 
+    /// <summary>A key, mouse button or pad button (as a key list waiting for one sees it), and the frame that sees it.</summary>
+    public void PressKey(Rearguard.Platform.Input.InputKey key)
+    {
+        Devices.PressKey(key);
+        Step();
+    }
+
     /// <summary>A gamepad's menu move (pad direction, confirm), and the frame that sees it.</summary>
     public void Navigate(NavigationKey moves)
     {

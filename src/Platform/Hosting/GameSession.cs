@@ -31,6 +31,9 @@ public sealed class GameSession
     /// <summary>A person has used the keyboard, the mouse or a pad since launch: a demo bot leaves the menus to them.</summary>
     public bool PlayerPresent { get; set; }
 
+    /// <summary>The host can switch unaccelerated mouse motion on and off; when not, the settings row says so.</summary>
+    public bool RawMouseSupported { get; set; }
+
     /// <summary>The host holds the mouse for looking.</summary>
     public bool PointerCaptured { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rearguard.Platform.Input;
 
 namespace Rearguard.Platform;
 
@@ -41,6 +42,12 @@ public sealed class InputState
     /// <summary>Text pasted in this frame (Ctrl+V), or null; a focused field inserts it as one edit.</summary>
     public string? PastedText { get; set; }
 
+    /// <summary>
+    /// The first key, mouse button, wheel turn or pad button that went down in this frame, for the key list that
+    /// waits for one to bind; <see cref="InputKey.None"/> when none did. Escape is the back key instead.
+    /// </summary>
+    public InputKey PressedKey { get; set; }
+
     public bool GetBackKeyDown() => BackKeyDown;
 
     public void AddTypedChar(char c)
@@ -63,6 +70,7 @@ public sealed class InputState
         EditKeys = EditKey.None;
         Navigation = NavigationKey.None;
         PastedText = null;
+        PressedKey = InputKey.None;
         // Pointers that came up last frame are gone; the rest lose their edges.
         var n = 0;
         for (var i = 0; i < PointerCount; i++)

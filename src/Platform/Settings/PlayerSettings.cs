@@ -39,8 +39,13 @@ public sealed class PlayerSettings
     private bool captions;
     private bool colourBlindPalette;
 
+    public PlayerSettings() => Bindings.Changed += () => Changed?.Invoke();
+
     /// <summary>Raised after any value changes; the host writes the file and applies what is its own.</summary>
     public event Action? Changed;
+
+    /// <summary>The keys, mouse buttons and pad buttons of each action, kept as "bind_..." lines.</summary>
+    public KeyBindings Bindings { get; } = new();
 
     /// <summary>Multiplies the mouse-look base of 0.15 degrees per pixel, whatever the field of view.</summary>
     public float MouseSensitivity
@@ -185,6 +190,8 @@ public sealed class PlayerSettings
             case "colour_blind_palette" when bool.TryParse(value, out var b):
                 ColourBlindPalette = b;
                 return true;
+            case var bind when bind.StartsWith(KeyBindings.Prefix, StringComparison.Ordinal):
+                return Bindings.TrySet(bind, value);
             default:
                 return false;
         }
@@ -209,6 +216,7 @@ public sealed class PlayerSettings
             .AppendLine(inv, $"ui_scale = {UiScale.ToString("0.##", inv)}")
             .AppendLine(inv, $"captions = {Bool(Captions)}")
             .AppendLine(inv, $"colour_blind_palette = {Bool(ColourBlindPalette)}");
+        Bindings.WriteTo(text);
     }
 
     private static string Bool(bool b) => b ? "true" : "false";

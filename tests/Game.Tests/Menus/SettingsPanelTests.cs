@@ -45,6 +45,13 @@ public class SettingsPanelTests
         Assert.Equal(80f, settings.FieldOfView);
         Assert.Equal("80°", MenuGame.Widget<Text>(game, "FieldOfViewValue").Content);
 
+        game.Click("gamepadTab");
+        game.Click("PadLookDeadZoneSlider");
+        Assert.Equal(0.25f, settings.PadLookDeadZone, 3);
+        Assert.Equal("25%", MenuGame.Widget<Text>(game, "PadLookDeadZoneValue").Content);
+        game.Click("PadLookSensitivitySlider");
+        Assert.Equal(2.55f, settings.PadLookSensitivity, 3);
+
         // A hot key changes the setting while the page is away; the page shows it when it comes back.
         game.Click("controlsTab");
         settings.Fullscreen = true;

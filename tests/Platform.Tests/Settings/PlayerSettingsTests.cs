@@ -1,4 +1,5 @@
 using System.Text;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Settings;
 
 namespace Rearguard.Platform.Tests.Settings;
@@ -25,6 +26,7 @@ public sealed class PlayerSettingsTests
             Captions = true,
             ColourBlindPalette = true,
         };
+        s.Bindings.Bind(BindingAction.Reload, BindingSlot.AltKey, InputKey.MouseSide, out _);
         var back = ReadBack(s);
         var text = new StringBuilder();
         s.WriteTo(text);
@@ -32,6 +34,9 @@ public sealed class PlayerSettingsTests
         back.WriteTo(again);
         Assert.Equal(text.ToString(), again.ToString());
         Assert.Equal((2.5f, true, TouchControlsMode.Always, 84f, 144, 1.25f), (back.MouseSensitivity, back.InvertY, back.TouchControls, back.FieldOfView, back.FrameLimit, back.UiScale));
+        Assert.Equal((1.8f, 0.2f, 0.05f, false), (back.PadLookSensitivity, back.PadMoveDeadZone, back.PadLookDeadZone, back.RawMouse));
+        Assert.Equal(InputKey.MouseSide, back.Bindings.Get(BindingAction.Reload, BindingSlot.AltKey));
+        Assert.Contains("bind_reload_alt = MOUSE_SIDE", text.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -47,6 +52,12 @@ public sealed class PlayerSettingsTests
     [InlineData("pad_look_dead_zone", "0.9")]
     [InlineData("invert_y", "yes")]
     [InlineData("no_such_setting", "1")]
+    [InlineData("bind_reload", "KEY_THAT_IS_NOT")]
+    [InlineData("bind_reload", "")]
+    [InlineData("bind_reload", "ESCAPE")]
+    [InlineData("bind_reload", "PAD_X")]
+    [InlineData("bind_reload_pad", "R")]
+    [InlineData("bind_jump", "SPACE")]
     public void ABadValueIsRefusedAndChangesNothing(string key, string value)
     {
         var s = new PlayerSettings();

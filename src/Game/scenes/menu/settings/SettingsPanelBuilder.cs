@@ -17,7 +17,7 @@ public static class SettingsPanelBuilder
     public const float Height = 600f;
     public const float PageTop = 170f;
 
-    public static readonly IReadOnlyList<string> TabNames = ["CONTROLS", "VIDEO", "ACCESSIBILITY"];
+    public static readonly IReadOnlyList<string> TabNames = ["CONTROLS", "GAMEPAD", "KEYS", "VIDEO", "ACCESSIBILITY"];
 
     public static GameObject Build(Runtime runtime, Transform canvas, GameObject options, Action click)
     {
@@ -28,17 +28,19 @@ public static class SettingsPanelBuilder
         var card = Card(runtime, "SettingsCard", panel.Transform, new Vector2(Width, Height), "SETTINGS");
         var tabs = panel.AddComponent<SettingsTabs>();
 
-        Action<Runtime, Transform, PlayerSettings>[] builders = [ControlsPageBuilder.Build, VideoPageBuilder.Build, AccessibilityPageBuilder.Build];
-        const float tabWidth = 260f;
+        Action<Runtime, Transform, PlayerSettings>[] builders = [ControlsPageBuilder.Build, GamepadPageBuilder.Build, KeysPageBuilder.Build, VideoPageBuilder.Build, AccessibilityPageBuilder.Build];
+        // As wide as the card allows, and no wider than a tab of three.
+        const float tabGap = 12f;
+        var tabWidth = MathF.Min(260f, ((Width - 40f) / builders.Length) - tabGap);
         for (var i = 0; i < builders.Length; i++)
         {
             var index = i;
-            var x = (i - (builders.Length - 1) / 2f) * (tabWidth + 16f);
+            var x = (i - (builders.Length - 1) / 2f) * (tabWidth + tabGap);
             var tab = UiFactory.Button(runtime, TabNames[i].ToLowerInvariant() + "Tab", card, TopCenter, new Vector2(x, 100f), new Vector2(tabWidth, 52f), TabNames[i], () =>
             {
                 click();
                 tabs.Show(index);
-            }, 24f);
+            }, MathF.Min(24f, tabWidth / 8f));
             tabs.tabs.Add(tab.GameObject.GetComponent<Image>()!);
             var page = UiFactory.Node(runtime, TabNames[i].ToLowerInvariant() + "Page", card, TopLeft, new Vector2(0f, PageTop), new Vector2(Width, Height - PageTop - 20f));
             builders[i](runtime, page.Transform, settings);
