@@ -25,6 +25,18 @@ public sealed class PlayingInTheWindowTests(SharedGameWindow shared) : IClassFix
     }
 
     [WindowFact]
+    public void AClickReleasedBeforeTheNextFrameStillPressesAMenuButton()
+    {
+        var menu = Game.WaitForMenu();
+        Game.Input.Tap(GameScreens.OptionsButton.X, GameScreens.OptionsButton.Y);
+        var options = Game.WaitForScreen("the options after a quick click", s => !GameScreens.IsMenu(s), GameFlow.ScreenTimeout);
+        Game.Keep(options, "options-after-tap");
+        Game.Input.Press("Escape");
+        Game.WaitForMenu();
+        Assert.True(GameScreens.IsMenu(menu));
+    }
+
+    [WindowFact]
     public void PlayOpensTheMissionWithItsHudAndTakesTheCursor()
     {
         var mission = Game.PlayFromMenu();

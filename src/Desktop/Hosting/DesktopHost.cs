@@ -147,6 +147,7 @@ internal sealed class DesktopHost
 
             var rawMouse = RawMouseMotion.Open(log);
             session.RawMouseSupported = rawMouse.Supported;
+            MouseTaps.Install(log);
             runtime.Launch(session.FirstScene);
             var input = new DesktopInput(session, log, rawMouse);
             config.Settings.Changed += () => settingsChanged = true;

@@ -40,6 +40,7 @@ internal sealed class DesktopInput : IDeviceFeed
     private readonly ILog log;
 
     private readonly RawMouseMotion? rawMouse;
+    private int tapped;
     private bool rawApplied;
 
     public DesktopInput(GameSession session, ILog log, RawMouseMotion? rawMouse = null)
@@ -62,6 +63,7 @@ internal sealed class DesktopInput : IDeviceFeed
         ArgumentNullException.ThrowIfNull(runtime);
         var input = runtime.Input;
         ScreenshotRequested = false;
+        tapped = MouseTaps.Take();
         var escape = false;
         var firstKey = 0;
         Array.Clear(queued);
@@ -163,8 +165,8 @@ internal sealed class DesktopInput : IDeviceFeed
         }
 
         input.MousePosition = mouse;
-        input.SetPointer(0, mouse, !Bindings.Captured && Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Middle))
+        input.SetPointer(0, mouse, !Bindings.Captured && MouseDown(MouseButton.Left));
+        if (MousePressed(MouseButton.Right) || MousePressed(MouseButton.Middle))
         {
             input.AnyKeyDown = true;
         }
@@ -175,14 +177,21 @@ internal sealed class DesktopInput : IDeviceFeed
 
     private bool Pressed(KeyboardKey key) => queued[(int)key] || Raylib.IsKeyPressed(key);
 
+    // A button pressed and let go between two frames counts as held for one frame, so it still clicks and fires.
+    private bool MouseDown(MouseButton button) => Raylib.IsMouseButtonDown(button) || Tapped(button);
+
+    private bool MousePressed(MouseButton button) => Raylib.IsMouseButtonPressed(button) || Tapped(button);
+
+    private bool Tapped(MouseButton button) => (tapped & (1 << (int)button)) != 0;
+
     private DeviceFrame ReadDevices(Vector2 mouse, bool escape)
     {
         var f = new DeviceFrame
         {
             Keys = keys,
             EscapeKey = escape,
-            ClickDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            ClickHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            ClickDown = MousePressed(MouseButton.Left),
+            ClickHeld = MouseDown(MouseButton.Left),
             MouseDelta = Raylib.GetMouseDelta(),
             MousePosition = mouse,
             Wheel = Raylib.GetMouseWheelMove(),
@@ -220,7 +229,7 @@ internal sealed class DesktopInput : IDeviceFeed
         }
         else if (RaylibKeys.MouseButtonOf(key) is { } button)
         {
-            keys.Hold(key, Raylib.IsMouseButtonDown(button)).Press(key, Raylib.IsMouseButtonPressed(button));
+            keys.Hold(key, MouseDown(button)).Press(key, MousePressed(button));
         }
         else if (hasGamepad && RaylibKeys.PadButtonOf(key) is { } padButton)
         {
@@ -229,7 +238,7 @@ internal sealed class DesktopInput : IDeviceFeed
     }
 
     /// <summary>The first key or button of this frame, for a key list waiting for one to bind.</summary>
-    private static InputKey FirstPress(int firstQueuedKey, float wheel, bool hasGamepad)
+    private InputKey FirstPress(int firstQueuedKey, float wheel, bool hasGamepad)
     {
         if (firstQueuedKey != 0 && Enum.IsDefined((InputKey)firstQueuedKey) && InputKeyNames.IsKeyboard((InputKey)firstQueuedKey))
         {
@@ -238,7 +247,7 @@ internal sealed class DesktopInput : IDeviceFeed
 
         foreach (var (key, button) in RaylibKeys.MouseButtons)
         {
-            if (Raylib.IsMouseButtonPressed(button))
+            if (MousePressed(button))
             {
                 return key;
             }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rearguard.Platform;
 
@@ -13,7 +12,6 @@ namespace Rearguard.Desktop.Input;
 internal sealed unsafe class RawMouseMotion
 {
     private const int RawMouseMotionMode = 0x00033005;
-    private const string LibraryName = "libraylib.so";
 
     private readonly delegate* unmanaged<void*, int, int, void> setInputMode;
 
@@ -30,42 +28,19 @@ internal sealed unsafe class RawMouseMotion
     public static RawMouseMotion Open(ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        try
+        if (!WindowLibrary.TryFind(["glfwSetInputMode", "glfwRawMouseMotionSupported"], out var found, out var why))
         {
-            var path = LoadedLibraryPath();
-            if (path is null || !NativeLibrary.TryLoad(path, out var handle))
-            {
-                return Unavailable(log, "the window library was not found");
-            }
-
-            string[] wanted = ["glfwSetInputMode", "glfwRawMouseMotionSupported", "GetWindowHandle", "DisableCursor"];
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), wanted);
-            if (symbols.Count != wanted.Length
-                || !NativeLibrary.TryGetExport(handle, "GetWindowHandle", out var windowHandle)
-                || !NativeLibrary.TryGetExport(handle, "DisableCursor", out var disableCursor))
-            {
-                return Unavailable(log, "the window library does not carry its windowing symbols");
-            }
-
-            var loadAddress = (nint)((ulong)windowHandle - symbols["GetWindowHandle"]);
-            if ((ulong)(disableCursor - loadAddress) != symbols["DisableCursor"])
-            {
-                return Unavailable(log, "the window library file does not match the one loaded");
-            }
-
-            var supported = (delegate* unmanaged<int>)(loadAddress + (nint)symbols["glfwRawMouseMotionSupported"]);
-            if (supported() == 0)
-            {
-                return Unavailable(log, "the system does not offer it");
-            }
-
-            log.Info("Raw mouse motion is available.");
-            return new RawMouseMotion((delegate* unmanaged<void*, int, int, void>)(loadAddress + (nint)symbols["glfwSetInputMode"]), supported: true);
+            return Unavailable(log, why);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException)
+
+        var supported = (delegate* unmanaged<int>)found["glfwRawMouseMotionSupported"];
+        if (supported() == 0)
         {
-            return Unavailable(log, ex.Message);
+            return Unavailable(log, "the system does not offer it");
         }
+
+        log.Info("Raw mouse motion is available.");
+        return new RawMouseMotion((delegate* unmanaged<void*, int, int, void>)found["glfwSetInputMode"], supported: true);
     }
 
     /// <summary>Sets raw motion on or off; the library turns it on at every capture, so the host calls this after one.</summary>
@@ -81,19 +56,5 @@ internal sealed unsafe class RawMouseMotion
     {
         log.Info($"Raw mouse motion is not available: {why}.");
         return new RawMouseMotion(null, supported: false);
-    }
-
-    private static string? LoadedLibraryPath()
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var at = line.IndexOf('/', StringComparison.Ordinal);
-            if (at >= 0 && line.EndsWith(LibraryName, StringComparison.Ordinal))
-            {
-                return line[at..];
-            }
-        }
-
-        return null;
     }
 }

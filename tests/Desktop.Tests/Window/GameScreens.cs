@@ -21,6 +21,7 @@ public static class GameScreens
     public static readonly (int X, int Y) PlayButton = (640, 420);
     public static readonly (int X, int Y) ArmouryButton = (370, 550);
     public static readonly (int X, int Y) ServiceRecordButton = (640, 550);
+    public static readonly (int X, int Y) OptionsButton = (910, 550);
     public static readonly (int X, int Y) ResumeButton = (640, 360);
     public static readonly (int X, int Y) ExitButton = (640, 480);
 

@@ -15,6 +15,9 @@ public sealed class WindowInput(string display, string window)
     public void Click(int x, int y) =>
         Xdo("mousemove", "--window", window, N(x), N(y), "sleep", "0.05", "mousedown", "1", "sleep", Seconds(Hold), "mouseup", "1");
 
+    /// <summary>Moves to the point and clicks with no hold at all: the press and the release reach the game between two frames.</summary>
+    public void Tap(int x, int y) => Xdo("mousemove", "--window", window, N(x), N(y), "sleep", "0.05", "click", "1");
+
     /// <summary>Relative motion, as a mouse makes: a captured cursor is put back in the centre, so absolute moves say nothing.</summary>
     public void MoveBy(int dx, int dy) => Xdo("mousemove_relative", "--", N(dx), N(dy));
 
