@@ -11,7 +11,7 @@ namespace Rearguard.Game.Testing;
 /// A scripted minute of the real game, recorded from the mixer as a sound card would hear it: clicks through
 /// the menu and a purchase, then in the mission a burst and a reload of each of the eight weapons, hits,
 /// pickups, the pause, a soldier firing from close by and one from across the field, the end of a wave with
-/// its countdown and the next wave's horn, and a rank-up, all over the mission's ambient bed.
+/// its countdown and the next wave's horn, and a rank-up, all over the mission's ambient bed; then the menu again.
 /// </summary>
 public sealed class MissionMinute
 {
@@ -77,7 +77,6 @@ public sealed class MissionMinute
 
     private void Mission()
     {
-        missionStart = recorder.Seconds;
         initscript.shootassist = 0;
         // The script brings its own soldiers; the wave's own stay away until the wave is over.
         var spawners = new List<enemyspawner>();
@@ -139,6 +138,10 @@ public sealed class MissionMinute
         game.RunFor(8.5f);
         Newrankscript.prehrajanimaci = true;
         game.RunFor(2.5f);
+
+        // Back in the menu the field falls silent.
+        game.LoadScene(GameSetup.MenuScene);
+        game.RunFor(1.5f);
     }
 
     // A crate dropped onto the player: its trigger hands over what it holds.
@@ -195,6 +198,11 @@ public sealed class MissionMinute
                 : 0f;
             var clip = SoundBank.Shared[play.ClipName];
             cues.Add(new SoundCue(play.ClipName, SoundCategories.Of(play.ClipName), recorder.Seconds, distance, clip.Length));
+        }
+
+        if (missionStart < 0 && game.ActiveScene == GameSetup.MissionScene)
+        {
+            missionStart = recorder.Seconds;
         }
 
         if (scrstrileni.zivoty < 50)

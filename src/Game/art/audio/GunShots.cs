@@ -139,7 +139,7 @@ public static class GunShots
 
     public static readonly GunShotRecipe Gewerg = new(SoundNames.Gewerg, 808)
     {
-        Length = 0.95f,
+        Length = 0.8f,
         CrackGain = 0.95f,
         CrackCutoff = 2300f,
         BlastCutoff = 2500f,
