@@ -108,11 +108,15 @@ public sealed class HeadlessGame
         Runtime.Launch(n);
     }
 
+    /// <summary>Raised after every frame this host runs, with its frame time: a recorder pulls the frame's sound here.</summary>
+    public event Action<float>? FrameRan;
+
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
         for (var i = 0; i < frames; i++)
         {
             FrameDriver.RunFrame(Runtime, dt, Devices);
+            FrameRan?.Invoke(dt);
         }
     }
 

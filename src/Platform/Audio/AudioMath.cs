@@ -21,10 +21,11 @@ public static class AudioMath
     }
 
     /// <summary>
-    /// 1 within <paramref name="minDistance"/>, then inverse-distance tapered linearly so that it reaches 0 at
-    /// <paramref name="maxDistance"/>.
+    /// 1 within <paramref name="minDistance"/>, then inverse distance, tapered linearly so that it reaches 0 at
+    /// <paramref name="maxDistance"/>. A <paramref name="rolloff"/> below 1 falls more gently:
+    /// min / (min + rolloff × (distance − min)), so a far sound stays in the mix; 1 is plain min / distance.
     /// </summary>
-    public static float DistanceGain(float distance, float minDistance, float maxDistance)
+    public static float DistanceGain(float distance, float minDistance, float maxDistance, float rolloff = 1f)
     {
         minDistance = MathF.Max(minDistance, 1e-3f);
         if (distance <= minDistance)
@@ -38,6 +39,7 @@ public static class AudioMath
         }
 
         var taper = (maxDistance - distance) / (maxDistance - minDistance);
-        return minDistance / distance * taper;
+        var falloff = minDistance / (minDistance + (MathF.Max(rolloff, 0f) * (distance - minDistance)));
+        return falloff * taper;
     }
 }

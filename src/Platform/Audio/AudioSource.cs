@@ -37,6 +37,9 @@ public sealed class AudioSource : Component
 
     public float MaxDistance { get; set; } = 500f;
 
+    /// <summary>How fast a 3D sound fades past <see cref="MinDistance"/>: 1 is inverse distance, lower is gentler.</summary>
+    public float Rolloff { get; set; } = 1f;
+
     /// <summary>True while any sound of this source plays, one-shots included.</summary>
     public bool IsPlaying => ActiveVoices > 0;
 

@@ -288,7 +288,7 @@ public sealed class AudioSystem : RuntimeSystem
 
         var offset = source.Transform.Position - listenerPos;
         var distance = offset.Length();
-        gain *= AudioMath.DistanceGain(distance, source.MinDistance, source.MaxDistance);
+        gain *= AudioMath.DistanceGain(distance, source.MinDistance, source.MaxDistance, source.Rolloff);
         var pan = 0f;
         if (distance > 1e-4f)
         {

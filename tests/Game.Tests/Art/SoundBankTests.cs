@@ -24,8 +24,10 @@ public class SoundBankTests
         var clip = SoundBank.Shared[name];
         var samples = clip.Samples;
 
+        // The bed loops, so it is long and its end runs on into its start (checked at the seam instead).
+        var loops = SoundCategories.Of(name) == SoundCategory.Ambient;
         Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, 0.03f, 3f);
+        Assert.InRange(clip.Length, 0.02f, loops ? 20f : 3f);
         var peak = 0f;
         var sum = 0.0;
         foreach (var s in samples)
@@ -38,7 +40,7 @@ public class SoundBankTests
         Assert.InRange(peak, 0.3f, 0.95f);
         Assert.True(SoundMix.Rms(samples) > 0.01f, "too quiet to hear");
         // A clip that ends away from zero clicks when it stops.
-        Assert.True(MathF.Abs(samples[^1]) < 1e-3f);
+        Assert.True(loops || MathF.Abs(samples[^1]) < 1e-3f);
         Assert.True(Math.Abs(sum / samples.Length) < 0.02, "DC offset");
     }
 

@@ -124,4 +124,22 @@ public class SynthesisKitTests
 
         return n;
     }
+
+    [Theory]
+    [InlineData(440f, 1.013f)]
+    [InlineData(97f, 2.5f)]
+    public void ALoopClipRunsFromItsEndIntoItsStartWithoutAStep(float hz, float seconds)
+    {
+        // A tone cut at an arbitrary point would jump by up to twice its amplitude at the seam.
+        var clip = new Sound(seconds).Tone(hz, hz).ToLoopClip("loop", 0.8f, 0.25f);
+        var s = clip.Samples;
+        var largestStep = 0f;
+        for (var i = 1; i < s.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 1.2f, $"seam step {MathF.Abs(s[0] - s[^1]):F4}, largest inside {largestStep:F4}");
+        Assert.Equal(seconds - 0.25f, clip.Length, 2);
+    }
 }

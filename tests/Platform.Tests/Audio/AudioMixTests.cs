@@ -123,6 +123,25 @@ public class AudioMixTests
         Assert.Equal(left, right, 5);
     }
 
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(30f, 2f / 9f * (220f / 248f))]
+    [InlineData(60f, 2f / 16.5f * (190f / 248f))]
+    [InlineData(250f, 0f)]
+    public void AGentleRolloffKeepsAFarSourceInTheMix(float distance, float expectedGain)
+    {
+        var runtime = new Runtime();
+        runtime.CreateObject("camera").AddComponent<AudioListener>();
+        var source = Source(runtime, Constant("dc", 0.5f, 1f));
+        (source.Spatial, source.MinDistance, source.MaxDistance, source.Rolloff) = (true, 2f, 250f, 0.25f);
+        source.Transform.Position = new Vector3(0f, 0f, distance);
+        source.Play();
+
+        var (left, _) = MixFirstFrame(runtime);
+
+        Assert.Equal(0.5f * expectedGain, left, 4);
+    }
+
     [Fact]
     public void A3DSourcePansToItsSideOfTheTurnedListenerAndFollowsItEachFrame()
     {

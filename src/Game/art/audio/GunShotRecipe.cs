@@ -8,6 +8,7 @@ namespace Rearguard.Game.Art.Audio;
 /// </summary>
 public sealed record GunShotRecipe(string Name, int Seed)
 {
+    /// <summary>Seconds; a player's shot object lives one second, so a longer report would be cut off.</summary>
     public float Length { get; init; } = 1f;
 
     public float CrackGain { get; init; } = 0.8f;
@@ -53,7 +54,8 @@ public sealed record GunShotRecipe(string Name, int Seed)
         var crack = new Sound(0.012f).White(random).HighPass(CrackCutoff).Decay(0.0018f);
         var blast = new Sound(BlastDecay * 6f).White(random).LowPassSweep(BlastCutoff, BlastCutoff * 0.25f).Decay(BlastDecay).Gain(2f);
         var boom = new Sound(BoomDecay * 6f).Tone(BoomFrom, BoomTo).Decay(BoomDecay);
-        var tail = new Sound(Length).Pink(random).LowPassSweep(TailCutoff, TailCutoff * 0.3f).AttackDecay(0.02f, TailDecay).Gain(1.2f);
+        var tail = new Sound(Length).Pink(random).LowPassSweep(TailCutoff, TailCutoff * 0.3f).AttackDecay(0.02f, TailDecay).Gain(1.2f)
+            .FadeOut(Length * 0.4f);
 
         // Only the report is driven into saturation: a driven tail would come up to the level of the shot.
         var shot = new Sound(Length + Delay)

@@ -26,7 +26,7 @@ public static class GunShots
 
     public static readonly GunShotRecipe Kar98 = new(SoundNames.Kar98, 202)
     {
-        Length = 1.6f,
+        Length = 0.95f,
         CrackGain = 1f,
         CrackCutoff = 2200f,
         BlastCutoff = 2300f,
@@ -139,7 +139,7 @@ public static class GunShots
 
     public static readonly GunShotRecipe Gewerg = new(SoundNames.Gewerg, 808)
     {
-        Length = 1.3f,
+        Length = 0.8f,
         CrackGain = 0.95f,
         CrackCutoff = 2300f,
         BlastCutoff = 2500f,
@@ -160,7 +160,7 @@ public static class GunShots
     /// <summary>Distance takes the crack and the highs and leaves the rumble and the echo.</summary>
     public static readonly GunShotRecipe Enemy = new(SoundNames.EnemyShot, 909)
     {
-        Length = 1.2f,
+        Length = 1.1f,
         Delay = 0.012f,
         CrackGain = 0.15f,
         CrackCutoff = 1500f,

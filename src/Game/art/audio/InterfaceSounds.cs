@@ -19,7 +19,7 @@ public static class InterfaceSounds
         var r = new SynthRandom(41);
         var body = new Sound(0.04f).Tone(1800f, 1400f, Waveform.Triangle).Decay(0.006f);
         return new Sound(0.05f).Mix(Foley.Click(r, 4000f), 0f, 0.6f).Mix(body, 0f, 0.6f)
-            .ToClip(SoundNames.UiClick, 0.6f);
+            .ToClip(SoundNames.UiClick, 0.3f);
     }
 
     // Two bell strikes a fifth apart; the partials of a small bell are not harmonic.
@@ -39,7 +39,7 @@ public static class InterfaceSounds
     {
         var sound = new Sound(0.34f);
         var buzz = new Sound(0.12f).Tone(150f, 140f, Waveform.Square).LowPass(1200f).AttackDecay(0.004f, 0.08f).FadeOut(0.02f);
-        return sound.Mix(buzz, 0f).Mix(buzz, 0.16f).ToClip(SoundNames.Denied, 0.6f);
+        return sound.Mix(buzz, 0f).Mix(buzz, 0.16f).ToClip(SoundNames.Denied, 0.4f);
     }
 
     // Brass-like chords: I, IV, V and a held I with the octave on top.

@@ -145,6 +145,25 @@ public sealed class Sound
         return new AudioClip(name, trimmed, SampleRate);
     }
 
+    /// <summary>
+    /// Finishes a sound that is played on a loop: the last <paramref name="seamSeconds"/> are cross-faded into
+    /// the start and then left off, so the end runs into the start with no step in level or sample.
+    /// </summary>
+    public AudioClip ToLoopClip(string name, float peak, float seamSeconds)
+    {
+        var seam = Math.Clamp((int)(seamSeconds * SampleRate), 1, samples.Length / 2);
+        var loop = samples[..^seam];
+        for (var i = 0; i < seam; i++)
+        {
+            // Equal power: the bed is noise, and the two halves of the fade do not correlate.
+            var t = (i + 0.5f) / seam * (MathF.PI / 2f);
+            loop[i] = (samples[i] * MathF.Sin(t)) + (samples[loop.Length + i] * MathF.Cos(t));
+        }
+
+        SoundMix.Normalize(loop, peak);
+        return new AudioClip(name, loop, SampleRate);
+    }
+
     // Past the last sample within 70 dB of the peak, plus a few milliseconds.
     private int TrimmedLength()
     {

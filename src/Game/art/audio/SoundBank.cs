@@ -40,6 +40,7 @@ public sealed class SoundBank
         WaveSounds.BuildInto(clips);
         InterfaceSounds.BuildInto(clips);
         SupplySounds.BuildInto(clips);
+        AmbientSounds.BuildInto(clips);
         return new SoundBank(clips);
     }
 

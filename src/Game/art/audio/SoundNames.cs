@@ -22,6 +22,8 @@ public static class SoundNames
     public const string BeltBox = "belt_box";
     public const string CoverOpen = "cover_open";
     public const string CoverClose = "cover_close";
+    public const string BoltLift = "bolt_lift";
+    public const string RifleReload = "rifle_reload";
 
     public const string EnemyShot = "enemy_shot";
     public const string BulletImpact = "bullet_impact";
@@ -41,6 +43,8 @@ public static class SoundNames
     public const string Parachute = "parachute";
     public const string MedkitPickup = "medkit_pickup";
     public const string AmmoPickup = "ammo_pickup";
+
+    public const string AmbientBed = "ambient_bed";
 
     /// <summary>Shot names by weapon index 0..7.</summary>
     public static readonly IReadOnlyList<string> GunShots = [Lugr, Kar98, Thompson, Mp40, Mg42, Sten, Papasha, Gewerg];

@@ -37,7 +37,7 @@ public static class SupplySounds
         var r = new SynthRandom(53);
         var zip = new Sound(0.18f).White(r).LowPassSweep(800f, 6000f).HighPass(600f).AttackDecay(0.1f, 0.04f);
         var chime = new Sound(0.4f).Tone(880f, 880f, Waveform.Triangle).Tone(1318.5f, 1318.5f, Waveform.Sine, 0.5f).AttackDecay(0.005f, 0.12f);
-        return new Sound(0.55f).Mix(zip, 0f, 0.7f).Mix(chime, 0.15f, 0.6f).ToClip(SoundNames.MedkitPickup, 0.7f);
+        return new Sound(0.55f).Mix(zip, 0f, 0.7f).Mix(chime, 0.15f, 0.6f).ToClip(SoundNames.MedkitPickup, 0.45f);
     }
 
     // Loose rounds into a pouch and a box lid shut.

@@ -25,7 +25,7 @@ public static class WaveSounds
             sound.Mix(Foley.Thump(r, 120f, 50f, 0.09f, 250f), at, 0.9f);
         }
 
-        return sound.Saturate(1.2f).ToClip(SoundNames.WaveStart, 0.85f);
+        return sound.Saturate(1.2f).ToClip(SoundNames.WaveStart, 0.55f);
     }
 
     // A hollow wood-block tick.

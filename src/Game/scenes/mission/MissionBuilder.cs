@@ -40,6 +40,7 @@ public static class MissionBuilder
         hudTexts.zivotytext = hud.Health;
 
         Reloads(runtime, rig, sounds);
+        AmbientBed.Build(runtime, sounds);
 
         var director = runtime.CreateObject("SpawnerManager").AddComponent<scrSpawnerManager>();
         director.plnacallwaveupu = rig.Player;
@@ -86,7 +87,7 @@ public static class MissionBuilder
             (a.w0animator, a.w1animator, a.w2animator, a.w3animator, a.w4animator, a.w5animator, a.w6animator, a.w7animator);
         AudioClip S(string n) => sounds[n];
         (r.w0clip1, r.w0clip2, r.w0clip3) = (S(SoundNames.MagazineOut), S(SoundNames.MagazineIn), S(SoundNames.BoltForward));
-        (r.w1clip1, r.w1clip2, r.w1clip3) = (S(SoundNames.RifleBolt), S(SoundNames.ClipInsert), S(SoundNames.BoltForward));
+        (r.w1clip1, r.w1clip2, r.w1clip3) = (S(SoundNames.BoltLift), S(SoundNames.ClipInsert), S(SoundNames.BoltForward));
         (r.w2clip1, r.w2clip2, r.w2clip3) = (S(SoundNames.MagazineOut), S(SoundNames.MagazineIn), S(SoundNames.BoltBack));
         (r.w3clip1, r.w3clip2, r.w3clip3, r.w3clipadit) = (S(SoundNames.MagazineOut), S(SoundNames.MagazineIn), S(SoundNames.BoltBack), S(SoundNames.BoltForward));
         (r.w4clip3, r.w4clip4, r.w4clip5, r.w4clipadit) = (S(SoundNames.CoverOpen), S(SoundNames.BeltBox), S(SoundNames.CoverClose), S(SoundNames.BoltBack));

@@ -44,7 +44,7 @@ public static class SoldierTemplates
         legs.myanim = rig.BodyAnimator;
         legs.vystrelefekt = rig.Muzzle;
         legs.shootclip = sounds[SoundNames.EnemyShot];
-        legs.reloadclip = sounds[SoundNames.RifleBolt];
+        legs.reloadclip = sounds[SoundNames.RifleReload];
         legs.myaudio = Voice(root, 0.8f);
         legs.reloadaudio = Voice(root, 0.6f);
         legs.lay = LayerMask.Of(GameLayers.Default, GameLayers.Player);
@@ -73,8 +73,10 @@ public static class SoldierTemplates
     {
         var s = owner.AddComponent<AudioSource>();
         s.Spatial = true;
-        s.MinDistance = 4f;
-        s.MaxDistance = 120f;
+        // A gentle rolloff: a rifle across the field is quieter than one beside you, but still heard at 60 m.
+        s.MinDistance = 2f;
+        s.MaxDistance = 250f;
+        s.Rolloff = 0.25f;
         s.Volume = volume;
         return s;
     }
