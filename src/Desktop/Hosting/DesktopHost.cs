@@ -79,7 +79,7 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (!options.Uncapped)
+        if (WindowModes.WantsVSync(config.Settings, options.Uncapped))
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -113,7 +113,10 @@ internal sealed class DesktopHost
             Raylib.ToggleFullscreen();
         }
 
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        // The page shows the window as it opened, though a command-line mode is only written if something else changes.
+        config.Settings.Fullscreen = fullscreen;
+        var window = new WindowModes(config.Settings, options.Uncapped, width, height, log);
+        window.Apply(toggleRequested: false);
 
         WorldRenderer? world = null;
         CanvasRenderer? canvases = null;
@@ -161,7 +164,7 @@ internal sealed class DesktopHost
             }
             else
             {
-                Loop(loop, stats);
+                Loop(loop, stats, window);
             }
 
             if (options.Uncapped)
@@ -190,7 +193,7 @@ internal sealed class DesktopHost
         }
     }
 
-    private void Loop(GameLoop loop, FrameStats stats)
+    private void Loop(GameLoop loop, FrameStats stats, WindowModes window)
     {
         var fixedStep = options.Frames is not null;
         var frames = 0;
@@ -202,6 +205,7 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
             if (!firstSceneShown && loop.Runtime.Scenes.ActiveScene != loop.Session.FirstScene)
             {

@@ -58,6 +58,9 @@ internal sealed class DesktopInput : IDeviceFeed
     /// <summary>The F12 key went down in this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
+    /// <summary>F11, or Enter with Alt held, went down in this frame.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
     public void Feed(Runtime runtime, float dt)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -97,9 +100,17 @@ internal sealed class DesktopInput : IDeviceFeed
             AddCodepoint(input, ch);
         }
 
+        // Alt+Enter is the window's: it must not also press the button in focus.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        FullscreenToggleRequested = Pressed(KeyboardKey.F11) || (alt && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)));
         var edits = EditKey.None;
         foreach (var (key, edit) in EditKeys)
         {
+            if (alt && edit == EditKey.Enter)
+            {
+                continue;
+            }
+
             if (Pressed(key) || Raylib.IsKeyPressedRepeat(key))
             {
                 edits |= edit;

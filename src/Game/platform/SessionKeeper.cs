@@ -30,6 +30,9 @@ public sealed class SessionKeeper : RuntimeSystem
 
     protected internal override void AfterLateUpdate(float dt)
     {
+        // At the end of the frame, so that a change on the settings page is drawn at once and the next frame's
+        // pointer meets the widgets where they are drawn.
+        Runtime.Screen.UiScale = Session.Settings.UiScale;
         Session.MissionViewUp = missionViewSeen;
         if (missionViewSeen)
         {

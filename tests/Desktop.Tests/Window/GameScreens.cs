@@ -43,7 +43,7 @@ public static class GameScreens
     public static readonly (int X, int Y) CancelBuyButton = (790, 548);
 
     /// <summary>The first figure of the HUD's rounds text: the rounds in the magazine.</summary>
-    public static readonly PixelRect MagazineFigure = new(1030, 145, 40, 50);
+    public static readonly PixelRect MagazineFigure = new(1060, 120, 40, 42);
 
     /// <summary>The death screen's CONTINUE button; on a results screen any click there counts as a tap.</summary>
     public static readonly (int X, int Y) DeathContinue = (640, 440);
@@ -110,7 +110,7 @@ public static class GameScreens
     public static bool PrimarySlotShowsALongGun(ScreenImage s) => Count(s, new PixelRect(812, 255, 70, 70), p => p.Brightness > 90) >= 800;
 
     /// <summary>The same for the HUD's weapon picture, top right: a rifle spans the panel, the pistol sits in its middle.</summary>
-    public static bool HudShowsALongGun(ScreenImage s) => Count(s, new PixelRect(966, 40, 60, 100), p => p.Brightness > 100) >= 300;
+    public static bool HudShowsALongGun(ScreenImage s) => Count(s, new PixelRect(1016, 38, 56, 80), p => p.Brightness > 100) >= 250;
 
     private static bool IsButton(ScreenImage s, (int X, int Y) centre, int labelPixels, int width = 340, int height = 76) =>
         s.Share(PixelRect.Around(centre.X, centre.Y, width, height), ButtonFill, 16) >= 0.5

@@ -58,4 +58,35 @@ public class SettingsPanelTests
         game.Click("videoTab");
         Assert.True(MenuGame.Shown(game, "FullscreenToggleCheck"));
     }
+
+    [Fact]
+    public void TheVideoPageSetsTheFrameLimitVSyncAndInterfaceSizeAndTheCanvasesFollow()
+    {
+        var game = MenuGame.Open();
+        var settings = game.Session.Settings;
+        game.Click("OptionsButton");
+        game.Click("MoreSettingsButton");
+        game.Click("videoTab");
+        game.Click("FrameLimitDropdown");
+        game.Click("Item 4: UNLIMITED");
+        Assert.Equal(0, settings.FrameLimit);
+        game.Click("VSyncToggle");
+        Assert.False(settings.VSync);
+
+        var canvas = MenuGame.Object(game, "SettingsPanel").GetComponentInParent<Canvas>()!;
+        var before = canvas.ScaleFactor;
+        game.Click("UiScaleDropdown");
+        game.Click("Item 0: 75%");
+        Assert.Equal(0.75f, settings.UiScale);
+        game.Step();
+        Assert.Equal(before * 0.75f, canvas.ScaleFactor, 4);
+
+        // A value typed into the file between the steps shows as the nearest one.
+        settings.UiScale = 1.2f;
+        game.Step();
+        game.Click("controlsTab");
+        Assert.False(MenuGame.Shown(game, "videoPage"));
+        game.Click("videoTab");
+        Assert.Equal(4, MenuGame.Widget<Dropdown>(game, "UiScaleDropdown").Value);
+    }
 }

@@ -249,7 +249,8 @@ public class EventSystemTests
     [Theory]
     [InlineData(1280, 720, 1f)]
     [InlineData(1920, 1080, 1.5f)]
-    [InlineData(1000, 1000, 1.0416666f)] // halfway (in log scale) between fitting the width and the height
+    [InlineData(1280, 900, 1.118034f)] // halfway (in log scale) between fitting the width and the height
+    [InlineData(1000, 1000, 0.9765625f)] // halfway would be 1.04: held where the canvas is still 1024 units wide
     public void AClickAtTheSameReferencePositionHitsAtAnyScreenSize(int width, int height, float expectedScale)
     {
         var s = new WidgetScene(width, height);

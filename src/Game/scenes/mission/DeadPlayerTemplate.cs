@@ -29,6 +29,7 @@ public static class DeadPlayerTemplate
         c.NearClip = 0.05f;
         c.FarClip = 700f;
         c.CullingMask = ~LayerMask.Of(Layers.UI, GameLayers.FirstPerson);
+        cam.AddComponent<FollowsFieldOfView>();
         // The player's ears went with the hidden player; the fight goes on around the body.
         cam.AddComponent<AudioListener>();
         return root;

@@ -63,9 +63,9 @@ public static class MissionFlowBuilder
     private static void AmmoTag(Runtime runtime, MissionHud hud)
     {
         // Under the loadout icons, right-aligned with the weapon panel above.
-        var plate = UiFactory.Panel(runtime, AmmoTagName, hud.HudRoot.Transform, TopRight, new Vector2(-24f, 276f), new Vector2(190f, 44f), AmmoWarning.Red, 10f, TopRight);
+        var plate = UiFactory.Panel(runtime, AmmoTagName, hud.HudRoot.Transform, TopRight, new Vector2(-24f, 222f), new Vector2(170f, 36f), AmmoWarning.Red, 10f, TopRight);
         plate.RaycastTarget = false;
-        var tag = UiFactory.Label(runtime, "AmmoTagText", plate.Transform, Center, Vector2.Zero, new Vector2(186f, 40f), "", 30f, new Color(0.07f, 0.06f, 0.05f), shadow: false);
+        var tag = UiFactory.Label(runtime, "AmmoTagText", plate.Transform, Center, Vector2.Zero, new Vector2(166f, 34f), "", 26f, new Color(0.07f, 0.06f, 0.05f), shadow: false);
         var warning = hud.HudRoot.AddComponent<AmmoWarning>();
         warning.rounds = hud.Rounds;
         warning.plate = plate;
@@ -99,20 +99,20 @@ public static class MissionFlowBuilder
 
     private static void RankBanner(Runtime runtime, MissionHud hud, SoundBank sounds)
     {
-        // Below the crosshair, clear of the wave announcements above it.
-        var banner = UiFactory.Node(runtime, RankBannerName, hud.HudRoot.Transform, Center, new Vector2(0f, 190f), new Vector2(460f, 132f));
+        // Below the crosshair and the countdown, clear of the controls hint at the bottom.
+        var banner = UiFactory.Node(runtime, RankBannerName, hud.HudRoot.Transform, Center, new Vector2(0f, 152f), new Vector2(400f, 110f));
         var plate = banner.AddComponent<Image>();
         plate.Sprite = HudSprites.RankPlate;
         plate.Color = Color.White.WithAlpha(0f);
         plate.RaycastTarget = false;
 
-        var badge = UiFactory.Node(runtime, "RankBannerInsignia", banner.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f, 104f));
+        var badge = UiFactory.Node(runtime, "RankBannerInsignia", banner.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(88f, 88f));
         var insignia = badge.AddComponent<Image>();
         insignia.Sprite = RankInsignia.For(1);
         insignia.Color = Color.White.WithAlpha(0f);
         insignia.RaycastTarget = false;
 
-        var text = UiFactory.Label(runtime, "RankBannerText", banner.Transform, Center, new Vector2(62f, 0f), new Vector2(320f, 70f), "PROMOTED", 54f, Color.White.WithAlpha(0f));
+        var text = UiFactory.Label(runtime, "RankBannerText", banner.Transform, Center, new Vector2(52f, 0f), new Vector2(280f, 60f), "PROMOTED", 46f, Color.White.WithAlpha(0f));
 
         var script = banner.AddComponent<Newrankscript>();
         script.img1 = insignia;

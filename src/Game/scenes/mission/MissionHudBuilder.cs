@@ -31,16 +31,17 @@ public static class MissionHudBuilder
         var healthPanel = UiFactory.Panel(runtime, "HealthPanel", hud.Transform, TopLeft, new Vector2(24f, 24f), new Vector2(230f, 74f), pivot: TopLeft);
         var health = UiFactory.Label(runtime, "HealthText", healthPanel.Transform, Center, Vector2.Zero, new Vector2(210f, 70f), "+100", 48f, new Color(0.95f, 0.45f, 0.40f));
 
-        // Weapon and rounds, top right: the lower corners belong to the touch controls.
-        var weaponPanel = UiFactory.Panel(runtime, "WeaponPanel", hud.Transform, TopRight, new Vector2(-24f, 24f), new Vector2(300f, 190f), pivot: TopRight);
-        var pictures = UiFactory.Node(runtime, "WeaponPictures", weaponPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(270f, 100f));
+        // Weapon and rounds, top right: the lower corners belong to the touch controls. The column is kept short so
+        // that the announcements above the crosshair clear it on the smallest canvas (1024x640 units).
+        var weaponPanel = UiFactory.Panel(runtime, "WeaponPanel", hud.Transform, TopRight, new Vector2(-24f, 24f), new Vector2(260f, 150f), pivot: TopRight);
+        var pictures = UiFactory.Node(runtime, "WeaponPictures", weaponPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(230f, 84f));
         pictures.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var rounds = UiFactory.Label(runtime, "RoundsText", weaponPanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(280f, 70f), "0 / 0", 54f);
+        var rounds = UiFactory.Label(runtime, "RoundsText", weaponPanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(240f, 56f), "0 / 0", 44f);
         rounds.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        var loadout = UiFactory.Panel(runtime, "LoadoutIcons", hud.Transform, TopRight, new Vector2(-24f, 220f), new Vector2(300f, 46f), pivot: TopRight).GameObject;
+        var loadout = UiFactory.Panel(runtime, "LoadoutIcons", hud.Transform, TopRight, new Vector2(-24f, 180f), new Vector2(260f, 36f), pivot: TopRight).GameObject;
 
         // Wave, top centre, under the pause button.
-        var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(500f, 64f), "WAVE 1", 52f);
+        var wave = UiFactory.Label(runtime, "WaveText", hud.Transform, TopCenter, new Vector2(0f, 96f), new Vector2(240f, 50f), "WAVE 1", 44f);
         wave.GameObject.GetComponent<RectTransform>()!.Pivot = TopCenter;
         SupplyDropHudBuilder.Build(runtime, hud.Transform);
 
@@ -51,22 +52,23 @@ public static class MissionHudBuilder
         Crosshair(runtime, hud.Transform);
         var marker = Marker(runtime, hud.Transform);
 
-        // Wave announcements.
-        var cleared = UiFactory.Label(runtime, "WaveClearedText", hud.Transform, Center, new Vector2(0f, -170f), new Vector2(900f, 80f), "", 60f, UiFactory.AccentText.WithAlpha(0f));
-        var next = UiFactory.Label(runtime, "NextWaveText", hud.Transform, Center, new Vector2(0f, -110f), new Vector2(900f, 50f), "", 36f, UiFactory.AccentText.WithAlpha(0f));
-        var banner = UiFactory.Node(runtime, "EnemiesIncoming", hud.Transform, Center, new Vector2(0f, -150f), new Vector2(900f, 80f));
+        // Wave announcements: the headline just above the crosshair, under the corner columns even on a short
+        // canvas, and the countdown just below it.
+        var cleared = UiFactory.Label(runtime, "WaveClearedText", hud.Transform, Center, new Vector2(0f, -58f), new Vector2(600f, 60f), "", 48f, UiFactory.AccentText.WithAlpha(0f));
+        var next = UiFactory.Label(runtime, "NextWaveText", hud.Transform, Center, new Vector2(0f, 50f), new Vector2(460f, 44f), "", 32f, UiFactory.AccentText.WithAlpha(0f));
+        var banner = UiFactory.Node(runtime, "EnemiesIncoming", hud.Transform, Center, new Vector2(0f, -58f), new Vector2(600f, 60f));
         var bannerText = banner.AddComponent<Text>();
         bannerText.Content = "ENEMIES INCOMING";
-        bannerText.FontSize = 60f;
+        bannerText.FontSize = 48f;
         bannerText.Color = new Color(0.95f, 0.82f, 0.45f);
         bannerText.Shadow = true;
 
         // How to play, for the first seconds of a mission: two short lines on a dark plate, narrow enough to sit
         // between the stick and the buttons of the touch layout.
-        var hintPlate = UiFactory.Panel(runtime, "ControlsHintPlate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(560f, 60f), new Color(0f, 0f, 0f, 0.5f), 10f);
+        var hintPlate = UiFactory.Panel(runtime, "ControlsHintPlate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 56f), new Color(0f, 0f, 0f, 0.5f), 10f);
         hintPlate.RaycastTarget = false;
-        var hint = UiFactory.Label(runtime, "ControlsHint", hintPlate.Transform, Center, Vector2.Zero, new Vector2(556f, 56f),
-            "WASD move   mouse look (click to take the mouse)\nleft button fire   R reload   Q swap   Esc pause", 20f, UiFactory.PaleText.WithAlpha(0.9f));
+        var hint = UiFactory.Label(runtime, "ControlsHint", hintPlate.Transform, Center, Vector2.Zero, new Vector2(476f, 52f),
+            "WASD move   mouse look   click to take the mouse\nleft button fire   R reload   Q swap   Esc pause", 18f, UiFactory.PaleText.WithAlpha(0.9f));
         var fading = hint.GameObject.AddComponent<FadingHint>();
         fading.backing = hintPlate;
 

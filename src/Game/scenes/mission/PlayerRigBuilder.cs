@@ -35,9 +35,11 @@ public static class PlayerRigBuilder
         var camera = SceneKit.MainCamera(runtime, "Main Camera", player.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         camera.GameObject.AddComponent<AudioListener>();
+        camera.GameObject.AddComponent<FollowsFieldOfView>();
         var weaponCamera = runtime.CreateObject("WeaponCamera", camera.Transform).AddComponent<Camera>();
         weaponCamera.Clear = CameraClear.DepthOnly;
         weaponCamera.Depth = 1f;
+        // The gun hand keeps its own narrower view, so a wide field of view does not shrink it or push it aside.
         weaponCamera.FieldOfView = 55f;
         weaponCamera.NearClip = 0.01f;
         weaponCamera.FarClip = 10f;

@@ -28,11 +28,11 @@ public static class SupplyDropHudBuilder
         root.Layer = Layers.UI;
         root.AddComponent<RectTransform>().Stretch();
 
-        // Under the health, on a dark plate of its own: clear of the wave announcements in the middle and
-        // readable over sky or ground.
-        var plate = UiFactory.Panel(runtime, NoticeName + "Plate", root.Transform, Vector2.Zero, new Vector2(24f, 110f), new Vector2(500f, 44f), UiFactory.PanelColor.WithAlpha(0f), 10f);
+        // Under the health and below the wave number's row, on a dark plate of its own: clear of the wave
+        // announcements in the middle and readable over sky or ground.
+        var plate = UiFactory.Panel(runtime, NoticeName + "Plate", root.Transform, Vector2.Zero, new Vector2(24f, 154f), new Vector2(460f, 40f), UiFactory.PanelColor.WithAlpha(0f), 10f);
         plate.RaycastTarget = false;
-        var notice = UiFactory.Label(runtime, NoticeName, plate.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(470f, 40f), "", 24f, UiFactory.AccentText.WithAlpha(0f), TextAnchor.MiddleLeft);
+        var notice = UiFactory.Label(runtime, NoticeName, plate.Transform, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(436f, 36f), "", 21f, UiFactory.AccentText.WithAlpha(0f), TextAnchor.MiddleLeft);
 
         var component = root.AddComponent<SupplyDropHud>();
         component.notice = notice;

@@ -21,9 +21,11 @@ public sealed record OnScreenLayout(GameObject Root, OnScreenStick Stick, LookPa
         // The pad first, so the buttons drawn after it sit on top and take their own touches.
         var pad = LookPad.Create(runtime, canvas);
         var stick = OnScreenStick.Create(runtime, canvas);
-        var fire = ControlButton.Create(runtime, canvas, "FireButton", TouchControls.FireButton, ControlButtonMode.Hold, lowerRight, new Vector2(-150f, -150f), 130f, "FIRE");
-        var reload = ControlButton.Create(runtime, canvas, "ReloadButton", TouchControls.JumpButton, ControlButtonMode.Press, lowerRight, new Vector2(-300f, -105f), 86f, "R");
-        var switchButton = ControlButton.Create(runtime, canvas, "SwitchButton", MissionControls.SwitchButton, ControlButtonMode.Press, lowerRight, new Vector2(-150f, -300f), 86f, "SWAP");
+        // The buttons keep to the corner: anything further in would sit on the gun hand, which is drawn at a size
+        // that follows the screen's height, so on a narrow screen it reaches further toward the right edge.
+        var fire = ControlButton.Create(runtime, canvas, "FireButton", TouchControls.FireButton, ControlButtonMode.Hold, lowerRight, new Vector2(-105f, -105f), 130f, "FIRE");
+        var reload = ControlButton.Create(runtime, canvas, "ReloadButton", TouchControls.JumpButton, ControlButtonMode.Press, lowerRight, new Vector2(-67f, -230f), 86f, "R");
+        var switchButton = ControlButton.Create(runtime, canvas, "SwitchButton", MissionControls.SwitchButton, ControlButtonMode.Press, lowerRight, new Vector2(-170f, -230f), 86f, "SWAP");
         var pauseButton = ControlButton.Create(runtime, canvas, "PauseButton", MissionControls.PauseButton, ControlButtonMode.Press, new Vector2(0.5f, 0f), new Vector2(0f, 55f), 70f, "II");
         return new OnScreenLayout(root, stick, pad, fire, reload, switchButton, pauseButton);
     }
