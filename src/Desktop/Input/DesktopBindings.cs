@@ -10,7 +10,7 @@ namespace Rearguard.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse-look and gamepad bindings for the named controls the session lists. The mouse is captured for
 /// looking and firing only while the game wants it so: when it starts wanting it, or on a click into the view
-/// that no widget takes. Escape, pause, losing focus or the game's wish let it go.
+/// that no widget takes. Escape, pause, losing focus, minimising or the game's wish let it go.
 /// </summary>
 internal sealed class DesktopBindings
 {
@@ -54,6 +54,8 @@ internal sealed class DesktopBindings
         var names = session.Controls;
         UpdateCapture(runtime, f);
         session.PointerCaptured = Captured;
+        session.WindowFocused = f.Focused;
+        session.Minimised = f.Minimised;
         var device = LastDevice(f, session.LastDevice, Captured);
         // Presses only: the cursor can drift or jump on its own when the window opens or takes the mouse.
         if (f.ClickDown || f.EscapeKey || f.PauseKey || f.ReloadKey || f.SwitchKey || f.Forward || f.Back || f.Left || f.Right || f.PadReload || f.PadSwitch || f.PadPause)
@@ -158,13 +160,13 @@ internal sealed class DesktopBindings
         var wanted = session.PointerWanted == PointerMode.Captured;
         var becameWanted = wanted && !wasWanted;
         wasWanted = wanted;
-        if (Captured && (!wanted || f.EscapeKey || f.PauseKey || f.PadPause || !f.Focused))
+        if (Captured && (!wanted || f.EscapeKey || f.PauseKey || f.PadPause || !f.Focused || f.Minimised))
         {
             Captured = false;
             return;
         }
 
-        if (Captured || !wanted || !f.Focused || f.EscapeKey || f.PauseKey)
+        if (Captured || !wanted || !f.Focused || f.Minimised || f.EscapeKey || f.PauseKey)
         {
             return;
         }
