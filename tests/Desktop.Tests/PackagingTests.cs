@@ -84,6 +84,16 @@ public sealed partial class PackagingTests : IDisposable
     }
 
     [Fact]
+    public void TheAnsweringFlagsLandInTheirFieldsAndTheIconNeedsAPath()
+    {
+        var o = HostOptions.Parse(["--write-icon", "/tmp/icon.png", "--version"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("/tmp/icon.png", true, false), (o!.WriteIconPath, o.Version, o.Help));
+        Assert.Null(HostOptions.Parse(["--write-icon"], out error));
+        Assert.Equal("--write-icon needs a file path.", error);
+    }
+
+    [Fact]
     public void TheIconIsGoldChevronsOnAnOliveTileWithClearCorners()
     {
         const int size = 64;
