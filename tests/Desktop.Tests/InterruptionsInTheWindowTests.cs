@@ -21,7 +21,10 @@ public sealed class InterruptionsInTheWindowTests
 
         game.Input.Press("Escape");
         game.WaitForScreen("the quit dialog", GameScreens.IsQuitDialog, GameFlow.ScreenTimeout);
-        game.Input.Click(GameScreens.QuitConfirmButton.X, GameScreens.QuitConfirmButton.Y);
+        // The keys, as a keyboard player answers: the first Tab shows the focus on QUIT, Enter presses it. (Keys are
+        // queued, so a loaded machine's long frame cannot swallow them as it can a short click.)
+        game.Input.Press("Tab");
+        game.Input.Press("Return");
         var clock = Stopwatch.StartNew();
         while (!game.HasExited && clock.Elapsed < GameFlow.SceneTimeout)
         {

@@ -44,6 +44,7 @@ public static class GameScreens
     /// <summary>The first figure of the HUD's rounds text: the rounds in the magazine.</summary>
     public static readonly PixelRect MagazineFigure = new(1030, 145, 40, 50);
 
+    /// <summary>The quit dialog's buttons.</summary>
     public static readonly (int X, int Y) QuitConfirmButton = (500, 427);
     public static readonly (int X, int Y) QuitCancelButton = (780, 427);
 
