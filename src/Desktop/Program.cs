@@ -1,4 +1,5 @@
 using Rearguard.Desktop.Hosting;
+using Rearguard.Desktop.Packaging;
 
 namespace Rearguard.Desktop;
 
@@ -18,6 +19,27 @@ internal static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            Console.Out.WriteLine(HostOptions.VersionLine);
+            return 0;
+        }
+
+        if (options.WriteIconPath is { } iconPath)
+        {
+            try
+            {
+                WindowIcon.WriteFile(iconPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"rearguard: could not write the icon to {iconPath}: {ex.Message}");
+                return 1;
+            }
+
             return 0;
         }
 

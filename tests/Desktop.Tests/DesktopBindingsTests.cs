@@ -152,6 +152,7 @@ public class DesktopBindingsTests
     [InlineData("escape")]
     [InlineData("pause")]
     [InlineData("focus")]
+    [InlineData("minimised")]
     [InlineData("game")]
     public void TheCursorIsLetGo(string why)
     {
@@ -162,6 +163,7 @@ public class DesktopBindingsTests
             case "escape": f.EscapeKey = true; break;
             case "pause": f.Keys = Tap(InputKey.P); break;
             case "focus": f.Focused = false; break;
+            case "minimised": f.Minimised = true; break;
             default: session.PointerWanted = PointerMode.Free; break;
         }
 
@@ -169,6 +171,18 @@ public class DesktopBindingsTests
         Assert.False(bindings.Captured);
         Assert.False(rt.Controls.GetButton("fireBtn"));
         Assert.Equal(why == "pause", rt.Controls.GetButtonDown(PauseButton));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void TheSessionHearsWhetherTheWindowHasTheFocusAndIsMinimised(bool focused, bool minimised)
+    {
+        Frame(new DeviceFrame { Focused = focused, Minimised = minimised });
+        Assert.Equal((focused, minimised), (session.WindowFocused, session.Minimised));
+        Frame(new DeviceFrame { Focused = true });
+        Assert.Equal((true, false), (session.WindowFocused, session.Minimised));
     }
 
     [Fact]

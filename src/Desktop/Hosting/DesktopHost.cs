@@ -3,6 +3,7 @@ using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Input;
+using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
@@ -104,6 +105,7 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)
@@ -253,6 +255,10 @@ internal sealed class DesktopHost
         if (loop.SignalledToStop)
         {
             log.Info("Asked to stop; closing.");
+        }
+        else if (loop.Session.QuitRequested)
+        {
+            log.Info("The player quit; closing.");
         }
 
         // Whatever ends the process, the game first keeps what the player earned.

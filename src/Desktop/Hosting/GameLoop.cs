@@ -41,8 +41,8 @@ internal sealed class GameLoop : IDisposable
 
     public DesktopInput Input { get; }
 
-    /// <summary>The window was closed or a signal asked the process to stop.</summary>
-    public bool StopAsked => stop.Requested || Raylib.WindowShouldClose();
+    /// <summary>The window was closed, a signal asked the process to stop, or the player quit from the menu.</summary>
+    public bool StopAsked => stop.Requested || Session.QuitRequested || Raylib.WindowShouldClose();
 
     public bool SignalledToStop => stop.Requested;
 
@@ -51,7 +51,7 @@ internal sealed class GameLoop : IDisposable
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        FrameDriver.RunFrame(Runtime, dt, Input);
+        FrameDriver.RunFrame(Runtime, FrameTimeClamp.Clamp(dt), Input);
         var (w, h) = (Runtime.Screen.Width, Runtime.Screen.Height);
         var ticked = Stopwatch.GetTimestamp();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Rearguard.Desktop.Bench;
 
 namespace Rearguard.Desktop.Hosting;
@@ -25,7 +26,9 @@ public sealed record HostOptions
           --frames N          quit after N frames (steps a fixed 1/60 s each)
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
-          --help              show this text
+          --write-icon PATH   write the game's icon to PATH (PNG, 256x256) and exit
+          --version           print the version and exit
+          --help              show this text and exit
         """;
 
     public bool? Fullscreen { get; init; }
@@ -61,6 +64,11 @@ public sealed record HostOptions
     public int? Scene { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Write the icon there and exit, without a window.</summary>
+    public string? WriteIconPath { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and says why.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -120,6 +128,18 @@ public sealed record HostOptions
                     break;
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
+                case "--write-icon":
+                    if (!TryValue(args, ref i, out var iconPath) || iconPath.Length == 0)
+                    {
+                        error = "--write-icon needs a file path.";
+                        return null;
+                    }
+
+                    o = o with { WriteIconPath = iconPath };
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, out var size) || !TryParseSize(size, out var w, out var h))
@@ -194,6 +214,21 @@ public sealed record HostOptions
         }
 
         return o;
+    }
+
+    /// <summary>"Rearguard 1.0.0 (d8d5ac3)": the version, and the commit when the build knew it.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(HostOptions).Assembly;
+            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3)
+                ?? "unknown";
+            // The build appends "+<commit>"; seven characters of it name the commit well enough.
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? $"Rearguard {version}" : $"Rearguard {version[..plus]} ({version[(plus + 1)..Math.Min(version.Length, plus + 8)]})";
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

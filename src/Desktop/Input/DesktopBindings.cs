@@ -11,7 +11,7 @@ namespace Rearguard.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse-look and gamepad bindings for the named controls the session lists. The mouse is captured for
 /// looking and firing only while the game wants it so: when it starts wanting it, or on a click into the view
-/// that no widget takes. Escape, pause, losing focus or the game's wish let it go.
+/// that no widget takes. Escape, pause, losing focus, minimising or the game's wish let it go.
 /// </summary>
 internal sealed class DesktopBindings
 {
@@ -59,6 +59,8 @@ internal sealed class DesktopBindings
         var padPause = Pressed(bindings, f, BindingAction.Pause, pad: true);
         UpdateCapture(runtime, f, pause, padPause);
         session.PointerCaptured = Captured;
+        session.WindowFocused = f.Focused;
+        session.Minimised = f.Minimised;
         swallowClick &= f.ClickHeld;
 
         var keysUsed = false;
@@ -247,13 +249,13 @@ internal sealed class DesktopBindings
         var wanted = session.PointerWanted == PointerMode.Captured;
         var becameWanted = wanted && !wasWanted;
         wasWanted = wanted;
-        if (Captured && (!wanted || f.EscapeKey || pause || padPause || !f.Focused))
+        if (Captured && (!wanted || f.EscapeKey || pause || padPause || !f.Focused || f.Minimised))
         {
             Captured = false;
             return;
         }
 
-        if (Captured || !wanted || !f.Focused || f.EscapeKey || pause)
+        if (Captured || !wanted || !f.Focused || f.Minimised || f.EscapeKey || pause)
         {
             return;
         }

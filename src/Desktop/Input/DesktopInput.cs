@@ -207,6 +207,7 @@ internal sealed class DesktopInput : IDeviceFeed
             MousePosition = mouse,
             Wheel = Raylib.GetMouseWheelMove(),
             Focused = Raylib.IsWindowFocused(),
+            Minimised = Raylib.IsWindowMinimized(),
             HasGamepad = Raylib.IsGamepadAvailable(0),
         };
 

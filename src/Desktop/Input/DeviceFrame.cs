@@ -23,6 +23,9 @@ internal struct DeviceFrame
     /// <summary>The window has the keyboard focus.</summary>
     public bool Focused;
 
+    /// <summary>The window is minimised.</summary>
+    public bool Minimised;
+
     public bool HasGamepad;
 
     /// <summary>Raw sticks, -1..1 with y down as the pad reports them.</summary>

@@ -51,6 +51,7 @@ public static class MenuScene
         }
 
         RatePromptBuilder.Build(runtime, canvas, menu);
+        MainPanelBuilder.QuitButton(runtime, settings.mainmenu, QuitDialogBuilder.Build(runtime, canvas, click));
 
         // Above the fade to black, which is nearly opaque by the time the notice comes up.
         var notices = UiFactory.Canvas(runtime, "LoadingCanvas", sortOrder: 110).Transform;

@@ -37,6 +37,12 @@ public sealed class GameSession
     /// <summary>The host holds the mouse for looking.</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>The window has the keyboard focus; when it goes, a mission being played pauses.</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The window is minimised (iconified); a mission being played pauses as on a loss of focus.</summary>
+    public bool Minimised { get; set; }
+
     // ---- Game to host ----
 
     /// <summary>The scene the host launches.</summary>
@@ -53,6 +59,12 @@ public sealed class GameSession
 
     /// <summary>The wave of the mission being played, or of the last one played; 0 before the first mission.</summary>
     public int Wave { get; set; }
+
+    /// <summary>
+    /// The player asked to quit (the main menu's quit dialog): the host ends its loop as on a window close, which
+    /// raises <see cref="Closing"/> before the store is flushed.
+    /// </summary>
+    public bool QuitRequested { get; set; }
 
     /// <summary>
     /// The host is about to end the process (window closed, SIGTERM): the game banks and saves what a player would

@@ -45,6 +45,10 @@ public static class GameScreens
     /// <summary>The first figure of the HUD's rounds text: the rounds in the magazine.</summary>
     public static readonly PixelRect MagazineFigure = new(1060, 120, 40, 42);
 
+    /// <summary>The quit dialog's buttons.</summary>
+    public static readonly (int X, int Y) QuitConfirmButton = (500, 427);
+    public static readonly (int X, int Y) QuitCancelButton = (780, 427);
+
     /// <summary>The death screen's CONTINUE button; on a results screen any click there counts as a tap.</summary>
     public static readonly (int X, int Y) DeathContinue = (640, 440);
 
@@ -95,6 +99,12 @@ public static class GameScreens
         Count(s, new PixelRect(320, 270, 640, 40), p => p.Brightness < 45) >= 640 * 40 * 9 / 10
         && IsButton(s, BuyNowButton, labelPixels: 150, width: 210, height: 60)
         && IsButton(s, CancelBuyButton, labelPixels: 150, width: 210, height: 60);
+
+    /// <summary>The quit dialog: its gold question across the dark card, QUIT and CANCEL under it.</summary>
+    public static bool IsQuitDialog(ScreenImage s) =>
+        Count(s, new PixelRect(460, 225, 360, 45), p => p.DistanceTo(Accent) <= 24) >= 1500
+        && IsButton(s, QuitConfirmButton, labelPixels: 150, width: 220, height: 60)
+        && IsButton(s, QuitCancelButton, labelPixels: 150, width: 220, height: 60);
 
     /// <summary>Whether the armoury card at <paramref name="place"/> is mostly of <paramref name="fill"/> (an offer or an owned card).</summary>
     public static bool CardAt(ScreenImage s, (int X, int Y) place, Rgb fill)

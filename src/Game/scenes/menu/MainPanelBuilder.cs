@@ -30,6 +30,15 @@ public static class MainPanelBuilder
         return panel;
     }
 
+    /// <summary>QUIT under the row of panel buttons, and the back key on this panel, ask the dialog first.</summary>
+    public static void QuitButton(Runtime runtime, GameObject panel, QuitDialog dialog)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        ArgumentNullException.ThrowIfNull(dialog);
+        UiFactory.Button(runtime, "QuitButton", panel.Transform, Center, new Vector2(0f, 274f), new Vector2(250f, 56f), "QUIT", dialog.Open, 26f);
+        panel.AddComponent<BackAsksToQuit>().dialog = dialog;
+    }
+
     // Top left: the current rank's badge, the name and the money; a press opens the service record.
     private static void PlayerCard(Runtime runtime, Transform root, MENUscript menu)
     {

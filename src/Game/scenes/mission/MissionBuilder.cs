@@ -34,6 +34,9 @@ public static class MissionBuilder
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;
         masterObj.AddComponent<BankOnClose>().arsenal = rig.Arsenal;
+        var focusPause = masterObj.AddComponent<FocusLossPause>();
+        focusPause.master = master;
+        focusPause.arsenal = rig.Arsenal;
 
         var hudTexts = hud.HudRoot.AddComponent<UInapisy>();
         hudTexts.nabojetext = hud.Rounds;

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Rearguard.Desktop.Packaging;
+
+/// <summary>Gives the open window the game's icon, drawn at start; nothing is read from disk.</summary>
+internal static class WindowIcon
+{
+    public const int Size = 64;
+
+    public static unsafe void Apply()
+    {
+        var pixels = IconArt.Draw(Size);
+        fixed (byte* data = pixels)
+        {
+            // The window system copies the pixels, so the array may go once this returns.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
+    /// <summary>The icon as a PNG file of <paramref name="size"/> pixels, for the desktop entry.</summary>
+    public static void WriteFile(string path, int size = 256)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        using var file = File.Create(full);
+        PngWriter.Write(file, IconArt.Draw(size), size, size);
+    }
+}
