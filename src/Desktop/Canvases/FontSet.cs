@@ -34,6 +34,7 @@ internal sealed class FontSet : IDisposable
                 if (ok)
                 {
                     Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+                    ReleaseGlyphImages(fonts[i]);
                 }
             }
 
@@ -84,6 +85,17 @@ internal sealed class FontSet : IDisposable
             {
                 Raylib.UnloadFont(f);
             }
+        }
+    }
+
+    // Text is drawn and measured from the atlas and the glyph metrics; the glyphs' own bitmaps (several MB at the
+    // large sizes) are only for drawing into images on the CPU, which the game never does.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
         }
     }
 

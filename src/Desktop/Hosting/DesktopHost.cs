@@ -40,6 +40,9 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        // The sound bank takes a tenth of a second to synthesise and needs nothing of the window; the first menu
+        // asks for it after the window is open.
+        Game.Art.Audio.SoundBank.BuildAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
         var quality = new QualitySettings();
         var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
@@ -59,6 +62,7 @@ internal sealed class DesktopHost
                 StartInPlay = timedBench,
                 StorePageAddress = config.StoreUrl,
             });
+        StartupTrace.Mark("game configured");
         if (options.Scene is { } scene && !session.HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");
@@ -101,6 +105,7 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)
@@ -142,6 +147,7 @@ internal sealed class DesktopHost
                 config.Save(configPath, log);
             };
 
+            StartupTrace.Mark("renderers ready");
             runtime.Launch(session.FirstScene);
             var input = new DesktopInput(session, log) { Bindings = { MouseSensitivity = config.MouseSensitivity } };
             using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
@@ -195,6 +201,10 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            if (StartupTrace.Enabled && (frames <= 4 || frames % 300 == 0))
+            {
+                StartupTrace.Mark($"frame {frames} (scene {loop.Runtime.Scenes.ActiveScene})");
+            }
             if (!firstSceneShown && loop.Runtime.Scenes.ActiveScene != loop.Session.FirstScene)
             {
                 // How long start-up takes, from the process's start to the first frame past the boot scene.
@@ -214,6 +224,8 @@ internal sealed class DesktopHost
             }
         }
 
+        StartupTrace.Mark($"last frame ({frames})");
+        StartupTrace.Flush(log);
         Close(loop);
         if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))
         {
