@@ -40,9 +40,10 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        // The sound bank takes a tenth of a second to synthesise and needs nothing of the window; the first menu
-        // asks for it after the window is open.
+        // Neither the sound bank (a tenth of a second of synthesis) nor finding the font needs the window: both
+        // run on pool threads while it opens, and the first menu waits for them only if they are not done.
         Game.Art.Audio.SoundBank.BuildAhead();
+        Canvases.FontSet.LocateAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
         var quality = new QualitySettings();
         var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
