@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTrace.Mark("main entered");
         NativeMemoryTuning.Apply();
         var options = HostOptions.Parse(args, out var error);
         if (options is null)

@@ -6,103 +6,153 @@ namespace Rearguard.Desktop.Canvases;
 
 /// <summary>
 /// The game's font rasterised at a few sizes, so text of any size is drawn from an atlas close to it and stays sharp.
-/// Latin-1 and Latin Extended-A are loaded so that names like "Müller" or "Dvořák" draw.
+/// Latin-1 and Latin Extended-A are loaded so that names like "Müller" or "Dvořák" draw. One size is loaded at once to
+/// prove the file; the others when text first asks for them, so a window never rasterises the sizes it does not use.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 36, 54, 80, 120];
+
+    // The size loaded first: the menu's buttons and most labels at the default window size.
+    private const int FirstSize = 2;
+
+    private static Task<(string? Path, string? Note)>? locating;
+
     private readonly Font[] fonts;
+    private readonly bool[] loaded;
+    private readonly int[] codepoints;
+    private readonly ILog log;
     private readonly bool own;
 
     public FontSet(ILog log)
     {
-        var path = Locate(log);
+        this.log = log;
+        var (path, note) = (Interlocked.Exchange(ref locating, null) ?? Task.FromResult(Locate())).GetAwaiter().GetResult();
+        if (note is not null)
+        {
+            log.Info(note);
+        }
+
         fonts = new Font[Sizes.Length];
+        loaded = new bool[Sizes.Length];
+        codepoints = new int[383 - 32 + 1];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+
         if (path is not null)
         {
-            var codepoints = new int[383 - 32 + 1];
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
-
-            var ok = true;
-            for (var i = 0; i < Sizes.Length && ok; i++)
-            {
-                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                ok = Raylib.IsFontValid(fonts[i]) && fonts[i].Texture.Id != Raylib.GetFontDefault().Texture.Id;
-                if (ok)
-                {
-                    Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-                }
-            }
-
-            if (ok)
+            FontPath = path;
+            if (TryLoad(FirstSize))
             {
                 own = true;
-                FontPath = path;
                 log.Info($"Font: {path}");
                 return;
             }
 
-            for (var i = 0; i < Sizes.Length; i++)
-            {
-                if (fonts[i].Texture.Id != 0 && fonts[i].Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    Raylib.UnloadFont(fonts[i]);
-                }
-            }
-
+            FontPath = null;
             log.Error($"Could not load the font {path}; using the built-in one.");
         }
 
         var fallback = Raylib.GetFontDefault();
         Array.Fill(fonts, fallback);
+        Array.Fill(loaded, true);
     }
 
     public string? FontPath { get; }
 
+    /// <summary>Asks fontconfig for the font on a pool thread, so that it is known by the time the window is open.</summary>
+    public static void LocateAhead() => locating ??= Task.Run(Locate);
+
     /// <summary>The atlas to draw text of this pixel height from: the smallest one at least that big.</summary>
     public Font For(float pixelSize)
     {
-        for (var i = 0; i < Sizes.Length; i++)
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f)
         {
-            if (Sizes[i] >= pixelSize * 0.95f)
-            {
-                return fonts[i];
-            }
+            i++;
         }
 
-        return fonts[^1];
+        if (!loaded[i] && !TryLoad(i))
+        {
+            // Only the first size proved the file; should a later one fail, the nearest that loaded stands in.
+            fonts[i] = fonts[FirstSize];
+            loaded[i] = true;
+            log.Error($"Could not load the font at {Sizes[i]} px; using {Sizes[FirstSize]} px for it.");
+        }
+
+        return fonts[i];
     }
 
     public void Dispose()
     {
         if (own)
         {
-            foreach (var f in fonts)
+            for (var i = 0; i < fonts.Length; i++)
             {
-                Raylib.UnloadFont(f);
+                if (loaded[i] && (i == FirstSize || fonts[i].Texture.Id != fonts[FirstSize].Texture.Id))
+                {
+                    Raylib.UnloadFont(fonts[i]);
+                }
             }
         }
     }
 
-    private static string? Locate(ILog log)
+    private bool TryLoad(int i)
+    {
+        var font = Raylib.LoadFontEx(FontPath!, Sizes[i], codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
+            return false;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
+        fonts[i] = font;
+        loaded[i] = true;
+        return true;
+    }
+
+    // Text is drawn and measured from the atlas and the glyph metrics; the glyphs' own bitmaps (several MB at the
+    // large sizes) are only for drawing into images on the CPU, which the game never does.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var g = 0; g < font.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
+    }
+
+    // Logs nothing itself, since it may run beside the main thread: what there is to say comes back as the note.
+    private static (string? Path, string? Note) Locate()
     {
         foreach (var pattern in new[] { "DejaVu Sans:bold", "Noto Sans:bold", "Liberation Sans:bold", "sans-serif:bold" })
         {
-            var file = FcMatch(pattern, log);
+            var file = FcMatch(pattern, out var note);
+            if (note is not null)
+            {
+                return (null, note);
+            }
+
             if (file is not null && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
             {
-                return file;
+                return (file, null);
             }
         }
 
-        return null;
+        return (null, null);
     }
 
-    private static string? FcMatch(string pattern, ILog log)
+    private static string? FcMatch(string pattern, out string? note)
     {
+        note = null;
         try
         {
             var info = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -121,7 +171,7 @@ internal sealed class FontSet : IDisposable
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Info($"fc-match is not available ({ex.Message}); using the built-in font.");
+            note = $"fc-match is not available ({ex.Message}); using the built-in font.";
             return null;
         }
     }

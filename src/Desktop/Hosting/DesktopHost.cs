@@ -43,6 +43,10 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        // Neither the sound bank (a tenth of a second of synthesis) nor finding the font needs the window: both
+        // run on pool threads while it opens, and the first menu waits for them only if they are not done.
+        Game.Art.Audio.SoundBank.BuildAhead();
+        Canvases.FontSet.LocateAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
         var quality = new QualitySettings();
         var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
@@ -63,6 +67,7 @@ internal sealed class DesktopHost
                 StorePageAddress = config.StoreUrl,
                 Settings = config.Settings,
             });
+        StartupTrace.Mark("game configured");
         if (options.Scene is { } scene && !session.HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");
@@ -106,6 +111,7 @@ internal sealed class DesktopHost
         }
 
         WindowIcon.Apply();
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)
@@ -153,6 +159,7 @@ internal sealed class DesktopHost
             var rawMouse = RawMouseMotion.Open(log);
             session.RawMouseSupported = rawMouse.Supported;
             MouseTaps.Install(log);
+            StartupTrace.Mark("renderers ready");
             runtime.Launch(session.FirstScene);
             var input = new DesktopInput(session, log, rawMouse);
             config.Settings.Changed += () => settingsChanged = true;
@@ -209,6 +216,10 @@ internal sealed class DesktopHost
             frames++;
             window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
+            if (StartupTrace.Enabled && (frames <= 4 || frames % 300 == 0))
+            {
+                StartupTrace.Mark($"frame {frames} (scene {loop.Runtime.Scenes.ActiveScene})");
+            }
             if (!firstSceneShown && loop.Runtime.Scenes.ActiveScene != loop.Session.FirstScene)
             {
                 // How long start-up takes, from the process's start to the first frame past the boot scene.
@@ -228,6 +239,8 @@ internal sealed class DesktopHost
             }
         }
 
+        StartupTrace.Mark($"last frame ({frames})");
+        StartupTrace.Flush(log);
         Close(loop);
         SaveChangedSettings(force: true);
         if (options.ScreenshotPath is { } path && (options.Frames is null || frames < options.Frames))

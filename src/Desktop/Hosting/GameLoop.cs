@@ -12,10 +12,13 @@ namespace Rearguard.Desktop.Hosting;
 /// <summary>One frame of the window: tick the runtime, draw the world and the canvases, swap, feed the audio.</summary>
 internal sealed class GameLoop : IDisposable
 {
+    private const int TrimAfterFrames = 3;
     private readonly ScaledView view = new();
     private readonly StopSignals stop = new();
     private readonly HostPaths paths;
     private readonly ILog log;
+    private int scenesSeen;
+    private int framesToTrim;
 
     public GameLoop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, DesktopInput input, HostPaths paths, ILog log)
     {
@@ -83,8 +86,25 @@ internal sealed class GameLoop : IDisposable
         Raylib.EndDrawing();
         var swapped = Stopwatch.GetTimestamp();
         Audio.Update(Runtime);
+        TrimAfterLoading();
         var end = Stopwatch.GetTimestamp();
         return new FrameParts(start, ticked, worldDrawn, canvasesDrawn, swapStart, swapped, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    // A scene's first frames build and upload its meshes; once they are drawn, what loading freed goes back.
+    private void TrimAfterLoading()
+    {
+        var opened = Runtime.Scenes.Opened;
+        if (opened != scenesSeen)
+        {
+            scenesSeen = opened;
+            framesToTrim = TrimAfterFrames;
+        }
+
+        if (framesToTrim > 0 && --framesToTrim == 0)
+        {
+            NativeMemoryTuning.Trim();
+        }
     }
 
     public void Dispose()

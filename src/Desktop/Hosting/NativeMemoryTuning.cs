@@ -29,6 +29,29 @@ internal static partial class NativeMemoryTuning
         }
     }
 
+    /// <summary>
+    /// Hands the allocator's free pages back to the system. The high trim threshold keeps what a scene's loading
+    /// freed (meshes built and uploaded, the font rasteriser's buffers) resident for good otherwise.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);
 }

@@ -79,7 +79,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         released = true;
         foreach (var p in parts)
         {
-            // Frees the CPU copies too: they were allocated with the C allocator raylib frees with.
+            // Frees the buffers and the indices (allocated with the C allocator raylib frees with); the other CPU arrays
+            // are gone already, and null is skipped.
             Raylib.UnloadMesh(p);
         }
     }
@@ -120,6 +121,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(&mesh, false);
+
+        // The buffers hold the data now and nothing reads it back; under software GL the driver's copy is in our
+        // memory too, so keeping ours would hold every mesh twice. The indices stay: raylib draws a mesh without
+        // them as a plain vertex list.
+        NativeMemory.Free(mesh.Vertices);
+        NativeMemory.Free(mesh.Normals);
+        NativeMemory.Free(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
         return mesh;
     }
 

@@ -15,13 +15,16 @@ internal sealed class GridLodCache
     private int frame;
 
     /// <summary>The grid's blocks, each with its levels finest first, or null for a mesh that is not a complete grid.</summary>
-    public List<Mesh[]>? Get(Mesh mesh)
+    public List<Mesh[]>? Get(Mesh mesh, out bool built)
     {
+        built = false;
         if (entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
             e.LastUsed = frame;
             return e.Blocks;
         }
+
+        built = true;
 
         var blocks = GridLod.TryMeasure(mesh, out var columns, out var rows) ? GridLod.Blocks(mesh, columns, rows) : null;
         entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame };

@@ -2,15 +2,24 @@ using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Desktop.Rendering;
 
-/// <summary>Uploads each mesh once per version and lets go of meshes nobody has drawn for a while.</summary>
+/// <summary>
+/// Uploads each mesh once per version. A scene's meshes stay for as long as it is open, since an upload in the middle
+/// of play (a soldier's mesh coming back into view, the ground changing level) allocates; what the last scene drew and
+/// this one has not is let go shortly after a scene opens, and anything left unused for ten minutes at the latest.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int SweepEvery = 600;
-    private const int KeepUnused = 600;
+    private const int KeepUnused = 36_000;
+
+    // Long enough for the new scene's first frames to claim the meshes it shares with the last one.
+    private const int SceneSweepDelay = 30;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = [];
     private int frame;
+    private int sceneStart;
+    private int sceneSweepAt = -1;
 
     public int Count => entries.Count;
 
@@ -38,16 +47,31 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>A new scene opened: what it has not drawn by a little while from now goes.</summary>
+    public void SceneOpened()
+    {
+        sceneStart = frame;
+        sceneSweepAt = frame + SceneSweepDelay;
+    }
+
     public void EndFrame()
     {
-        if (++frame % SweepEvery != 0)
+        ++frame;
+        if (frame == sceneSweepAt)
         {
-            return;
+            Sweep(frame - sceneStart);
         }
+        else if (frame % SweepEvery == 0)
+        {
+            Sweep(KeepUnused);
+        }
+    }
 
+    private void Sweep(int keepUnused)
+    {
         foreach (var (mesh, e) in entries)
         {
-            if (frame - e.LastUsed > KeepUnused)
+            if (frame - e.LastUsed > keepUnused)
             {
                 stale.Add(mesh);
             }

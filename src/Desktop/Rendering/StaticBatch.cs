@@ -12,8 +12,11 @@ public sealed class StaticBatch(int layer, bool unlit, List<List<MeshPart>> leve
     /// <summary>The full mesh, as parts.</summary>
     public List<MeshPart> Parts => Levels[0];
 
-    /// <summary>The full mesh, then simpler versions for distance.</summary>
+    /// <summary>The full mesh, then simpler versions for distance; empty once <see cref="ReleaseGeometry"/> ran.</summary>
     public List<List<MeshPart>> Levels { get; } = levels;
+
+    /// <summary>How many levels it was built with, also after the geometry is released.</summary>
+    public int LevelCount { get; } = levels.Count;
 
     public Vector3 BoundsMin { get; } = boundsMin;
 
@@ -23,4 +26,7 @@ public sealed class StaticBatch(int layer, bool unlit, List<List<MeshPart>> leve
 
     /// <summary>Beyond this distance from the camera to its box, the batch is not drawn.</summary>
     public float DrawDistance { get; } = drawDistance;
+
+    /// <summary>Lets go of the CPU copy once the GPU holds it: a rebuild makes new batches from the members anyway.</summary>
+    public void ReleaseGeometry() => Levels.Clear();
 }

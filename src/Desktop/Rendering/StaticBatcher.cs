@@ -27,6 +27,7 @@ public sealed class StaticBatcher
     private readonly HashSet<MeshRenderer> evicted = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int Layer, bool Unlit, int X, int Z, int Size), Builder> builders = [];
     private readonly List<StaticBatch> batches = [];
+    private readonly List<((int Layer, bool Unlit, int X, int Z, int Size) Key, Builder Builder)> filled = [];
     private int frame;
     private int lastBuild = int.MinValue / 2;
 
@@ -95,10 +96,6 @@ public sealed class StaticBatcher
         members.Clear();
         batches.Clear();
         evicted.RemoveWhere(IsGone);
-        foreach (var b in builders.Values)
-        {
-            b.Clear();
-        }
 
         foreach (var r in renderers)
         {
@@ -121,14 +118,29 @@ public sealed class StaticBatcher
             members[r] = Member.Of(r);
         }
 
+        filled.Clear();
         foreach (var (key, b) in builders)
         {
             if (b.MemberCount > 0)
             {
-                var reach = key.Size < SizeClasses.Length ? SizeClasses[key.Size].Distance : float.PositiveInfinity;
-                batches.Add(b.Finish(key.Layer, key.Unlit, reach));
+                filled.Add((key, b));
             }
         }
+
+        // Each builder works on its own lists only, so they finish side by side; most of a rebuild (the whole map
+        // before the first frame) is the far versions' clustering.
+        var finished = new StaticBatch[filled.Count];
+        Parallel.For(0, filled.Count, i =>
+        {
+            var (key, b) = filled[i];
+            var reach = key.Size < SizeClasses.Length ? SizeClasses[key.Size].Distance : float.PositiveInfinity;
+            finished[i] = b.Finish(key.Layer, key.Unlit, reach);
+        });
+        batches.AddRange(finished);
+        filled.Clear();
+
+        // Their lists hold the whole map once more; a rebuild is rare enough to grow them afresh.
+        builders.Clear();
     }
 
     /// <summary>The index of the first size class that holds this radius; past the last, the large things.</summary>
@@ -162,15 +174,6 @@ public sealed class StaticBatcher
         private readonly List<int> indices = [];
 
         public int MemberCount { get; private set; }
-
-        public void Clear()
-        {
-            vertices.Clear();
-            normals.Clear();
-            colors.Clear();
-            indices.Clear();
-            MemberCount = 0;
-        }
 
         public void Add(Mesh mesh, in Matrix4x4 world, Color tint)
         {

@@ -21,6 +21,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFrontCcw = 0;
     private const int CullBackCw = 1;
 
+    // Frames into a scene before the meshes not yet in view are uploaded: its build and first draw come first.
+    private const int PrepareAfterFrames = 2;
+
     // Distances from the camera to a ground block's box past which it drops to the next coarser level.
     private static readonly float[] GridLevelDistances = [28f, 64f, 130f];
 
@@ -49,6 +52,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int locGroundColor;
     private float[] sortDistances = [];
     private int[] sortBatches = [];
+    private readonly List<MeshRenderer> unseen = [];
+    private int scenesSeen;
+    private int prepareIn;
     private int batchGeneration = -1;
 
     public WorldRenderer()
@@ -82,6 +88,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls = 0;
         DrawnVertices = 0;
         DrawnTriangles = 0;
+        if (runtime.Scenes.Opened != scenesSeen)
+        {
+            scenesSeen = runtime.Scenes.Opened;
+            meshes.SceneOpened();
+            prepareIn = PrepareAfterFrames;
+        }
+        else if (prepareIn > 0 && --prepareIn == 0)
+        {
+            UploadUnseen(runtime);
+        }
+
         Gather(runtime);
         SplitGrids();
         batcher.Update(renderers, dynamic);
@@ -170,8 +187,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh, out var built) is { } blocks)
             {
+                if (built)
+                {
+                    UploadLevels(blocks);
+                }
+
                 grids.Add((r, blocks));
                 continue;
             }
@@ -180,6 +202,48 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         renderers.RemoveRange(kept, renderers.Count - kept);
+    }
+
+    // The meshes of hidden objects (the weapon not in hand) and of templates (soldiers, crates, effects) go up a
+    // few frames into the scene, so that the first of them to appear in play costs no upload there.
+    private void UploadUnseen(Runtime runtime)
+    {
+        // The scene's static things are in the batches or the ground's blocks, and drawn from there.
+        unseen.Clear();
+        runtime.FindObjectsOfType(unseen, includeInactive: true);
+        foreach (var r in unseen)
+        {
+            if (r.Mesh is { } mesh && !r.GameObject.IsStatic)
+            {
+                meshes.Get(mesh);
+            }
+        }
+
+        // A copy is drawn on its own until it joins a batch, static or not.
+        unseen.Clear();
+        runtime.FindInPrototypes(unseen);
+        foreach (var r in unseen)
+        {
+            if (r.Mesh is { } mesh)
+            {
+                meshes.Get(mesh);
+            }
+        }
+
+        unseen.Clear();
+    }
+
+    // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block at a
+    // time in the middle of play as the camera moves.
+    private void UploadLevels(List<PMesh[]> blocks)
+    {
+        foreach (var levels in blocks)
+        {
+            foreach (var level in levels)
+            {
+                meshes.Get(level);
+            }
+        }
     }
 
     private void SyncBatches()
@@ -208,6 +272,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 levels[i] = GpuMesh.Upload(b.Levels[i], b.BoundsMin, b.BoundsMax);
             }
+
+            b.ReleaseGeometry();
 
             batchMeshes.Add(levels);
         }

@@ -14,9 +14,9 @@ public static class MenuScene
 {
     public static void Build(Runtime runtime)
     {
-        var layout = Map.BattlefieldMap.Build(runtime);
         var cam = SceneKit.MainCamera(runtime, "MenuCamera", null);
-        cam.GameObject.AddComponent<MenuCameraDrift>().Pivot = layout.PlayerStart;
+        var drift = cam.GameObject.AddComponent<MenuCameraDrift>();
+        runtime.CreateObject("MenuBackdrop").AddComponent<MenuBackdrop>().Drift = drift;
         runtime.CreateObject("scrSTARTreference").AddComponent<scrSTARTreference>();
 
         // The settings come first: they reload the profile that everything after them shows.

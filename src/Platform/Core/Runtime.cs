@@ -360,6 +360,22 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>
+    /// Components of type T in the templates and their children: what copies will bring, for a host that wants it
+    /// ready before the first copy appears.
+    /// </summary>
+    public void FindInPrototypes<T>(List<T> results)
+        where T : class
+    {
+        foreach (var p in prototypes)
+        {
+            if (!p.IsDestroyed)
+            {
+                p.GetComponentsInChildren(results);
+            }
+        }
+    }
+
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
@@ -882,6 +898,7 @@ public sealed class Runtime
         CompactIfDirty();
 
         Scenes.ActiveScene = number;
+        Scenes.Opened++;
         RenderSettings.Reset();
         Build(() => builder(this));
         foreach (var s in systems)

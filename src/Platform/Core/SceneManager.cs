@@ -13,6 +13,9 @@ public sealed class SceneManager
 
     public int? PendingScene { get; private set; }
 
+    /// <summary>How many scenes have opened so far, a reload of the same one too.</summary>
+    public int Opened { get; internal set; }
+
     public bool IsRegistered(int number) => builders.ContainsKey(number);
 
     public void Register(int number, Action<Runtime> builder) => builders[number] = builder;

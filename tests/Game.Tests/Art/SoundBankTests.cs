@@ -66,12 +66,15 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void BuildsAreIdentical()
+    public async Task BuildsAreIdenticalOnAnyThread()
     {
+        // The window host synthesises the shared bank on a pool thread while the window opens.
         var again = SoundBank.Build();
+        var elsewhere = await Task.Run(SoundBank.Build);
         foreach (var clip in SoundBank.Shared.Clips)
         {
             Assert.True(clip.Samples.SequenceEqual(again[clip.Name].Samples), clip.Name);
+            Assert.True(clip.Samples.SequenceEqual(elsewhere[clip.Name].Samples), clip.Name);
         }
     }
 

@@ -27,6 +27,18 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> Clips { get; }
 
+    /// <summary>
+    /// Starts synthesising the shared bank on a pool thread, so that a host can open its window meanwhile. The
+    /// first use waits for it to finish; the bank is the same either way, since every recipe has its own seed.
+    /// </summary>
+    public static void BuildAhead()
+    {
+        if (!SharedBank.IsValueCreated)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = SharedBank.Value, null);
+        }
+    }
+
     public AudioClip this[string name] => byName.TryGetValue(name, out var clip)
         ? clip
         : throw new KeyNotFoundException($"No sound named \"{name}\" in the bank.");
