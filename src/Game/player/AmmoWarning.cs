@@ -29,6 +29,7 @@ public sealed class AmmoWarning : Component
 
     private Color normal;
     private float clock;
+    private HudPalette palette = HudPalette.Standard;
 
     /// <summary>What the tag says now, or null while the magazine is fine.</summary>
     public string? Showing { get; private set; }
@@ -79,14 +80,25 @@ public sealed class AmmoWarning : Component
         plate.Alpha = 0.55f + (0.4f * MathF.Abs(MathF.Cos(clock * MathF.PI * 1.5f)));
     }
 
+    /// <summary>Warns in the colours of <paramref name="colours"/> from now on, the warning showing now included.</summary>
+    public void UsePalette(HudPalette colours)
+    {
+        ArgumentNullException.ThrowIfNull(colours);
+        palette = colours;
+        if (Showing is not null)
+        {
+            Show(Showing);
+        }
+    }
+
     private void Show(string? warning)
     {
         Showing = warning;
         var color = warning switch
         {
             null => normal,
-            LowTag or ReloadingTag => Amber,
-            _ => Red,
+            LowTag or ReloadingTag => palette.AmmoLow,
+            _ => palette.AmmoOut,
         };
         if (rounds is not null)
         {
