@@ -11,7 +11,8 @@ public sealed class HudPalette
 {
     public static readonly HudPalette Standard = new()
     {
-        Health = new Color(0.95f, 0.45f, 0.40f),
+        // Light enough to read at 4.5:1 on the HUD's panel.
+        Health = new Color(1f, 0.62f, 0.56f),
         HealthCross = new Color(0.95f, 0.30f, 0.27f),
         HealthBar = new Color(0.95f, 0.38f, 0.33f),
         Wound = new Color(0.78f, 0.03f, 0.02f),
