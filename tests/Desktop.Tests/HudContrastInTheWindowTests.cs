@@ -23,7 +23,7 @@ public sealed class HudContrastInTheWindowTests : IDisposable
             info.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
             info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
             info.Environment.Remove("REARGUARD_HOME");
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"), "--seed", "3", "--autoplay", "--scene", "2", "--frames", "420", "--screenshot", shot })
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"), "--seed", "3", "--autoplay", "--scene", "2", "--frames", "300", "--screenshot", shot })
             {
                 info.ArgumentList.Add(a);
             }

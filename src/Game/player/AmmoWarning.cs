@@ -34,6 +34,13 @@ public sealed class AmmoWarning : Component
     /// <summary>What the tag says now, or null while the magazine is fine.</summary>
     public string? Showing { get; private set; }
 
+    /// <summary>
+    /// The warning's colour for the count itself, lightened toward white: the panel behind the count lets the view
+    /// through, and the full red read at little more than 3:1 against it where 4.5:1 is wanted.
+    /// </summary>
+    public static Color OnPanel(Color warning) =>
+        new(warning.R + ((1f - warning.R) * 0.45f), warning.G + ((1f - warning.G) * 0.45f), warning.B + ((1f - warning.B) * 0.45f), warning.A);
+
     /// <summary>The warning for a magazine of <paramref name="rounds"/> of <paramref name="magazine"/> with <paramref name="reserve"/> behind it.</summary>
     public static string? Warning(int rounds, int magazine, int reserve, bool reloading)
     {
@@ -102,7 +109,7 @@ public sealed class AmmoWarning : Component
         };
         if (rounds is not null)
         {
-            rounds.Color = color.WithAlpha(rounds.Color.A);
+            rounds.Color = (warning is null ? color : OnPanel(color)).WithAlpha(rounds.Color.A);
         }
 
         if (tag is not null)

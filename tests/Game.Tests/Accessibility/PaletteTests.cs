@@ -36,7 +36,7 @@ public class PaletteTests
             Assert.Equal(p.HealthBar, Opaque(ColourOf(game, "HealthBar")));
             Assert.Equal(p.Wound, Opaque(ColourOf(game, "Wound")));
             Assert.All(arrows, a => Assert.Equal(p.HitArrow, Opaque(a.Color)));
-            Assert.Equal(p.AmmoLow, Opaque(ColourOf(game, "RoundsText")));
+            Assert.Equal(AmmoWarning.OnPanel(p.AmmoLow), Opaque(ColourOf(game, "RoundsText")));
             Assert.Equal(p.AmmoLow, Opaque(ColourOf(game, MissionFlowBuilder.AmmoTagName)));
         }
 
@@ -46,7 +46,8 @@ public class PaletteTests
         // A warning that comes up later takes the palette too.
         (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 56);
         game.Step();
-        Assert.Equal(HudPalette.ColourBlind.AmmoOut, Opaque(ColourOf(game, "RoundsText")));
+        Assert.Equal(AmmoWarning.OnPanel(HudPalette.ColourBlind.AmmoOut), Opaque(ColourOf(game, "RoundsText")));
+        Assert.Equal(HudPalette.ColourBlind.AmmoOut, Opaque(ColourOf(game, MissionFlowBuilder.AmmoTagName)));
         Assert.Equal(AmmoWarning.ReloadTag, game.Find("AmmoTagText")!.GetComponent<Text>()!.Content);
     }
 

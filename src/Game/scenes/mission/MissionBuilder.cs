@@ -31,7 +31,7 @@ public static class MissionBuilder
         var rig = PlayerRigBuilder.Build(runtime, layout, hud, masterObj, sounds);
         MissionFlowBuilder.Build(runtime, hud, masterObj, rig, sounds);
         CaptionsHudBuilder.Build(runtime, hud, masterObj, rig);
-        HudOutlines.Apply(hud);
+        HudLegibility.Apply(hud);
         var bindings = rig.Player.AddComponent<ControlBindings>();
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;
