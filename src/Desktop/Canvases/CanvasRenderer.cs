@@ -35,6 +35,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>Text widths as these canvases draw them.</summary>
     public ITextMeasurer Measurer { get; }
 
+    /// <summary>When set, every text line drawn is added to it (for the frame a screenshot is taken of).</summary>
+    public List<DrawnTextLine>? Recording { get; set; }
+
     public void Draw(Runtime runtime)
     {
         CanvasWalker.Collect(runtime, canvasScratch, draws);
@@ -208,6 +211,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             var main = ColorConvert.ToRaylib(color);
             var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(color.A * 0.55f));
             var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
+            var rim = MathF.Max(2f, MathF.Round(size * 0.07f));
+            var rimColor = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(color.A * 0.9f));
             for (var i = 0; i < lines.Count; i++)
             {
                 var w = lines.Widths[i];
@@ -226,10 +231,29 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                     Raylib.DrawTextEx(font, line, pos + new Vector2(offset, offset), size, spacing, shadow);
                 }
 
+                if (text.Outline)
+                {
+                    DrawRim(font, line, pos, size, spacing, rim, rimColor);
+                }
+
                 Raylib.DrawTextEx(font, line, pos, size, spacing, main);
+                Recording?.Add(new DrawnTextLine(text.GameObject.Name, pos.X, pos.Y, w, size, color, text.Shadow, text.Outline, LineOf(text.Content, i)));
             }
         }
     }
+
+    // Sixteen copies around the letters, on two rings, fill the rim without gaps at the sizes the HUD uses.
+    private static void DrawRim(Font font, sbyte* line, Vector2 pos, float size, float spacing, float rim, Raylib_cs.Color color)
+    {
+        for (var k = 0; k < 8; k++)
+        {
+            var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+            Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Round(c * rim), MathF.Round(s * rim)), size, spacing, color);
+            Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Round(c * rim * 0.5f), MathF.Round(s * rim * 0.5f)), size, spacing, color);
+        }
+    }
+
+    private static string LineOf(string content, int index) => content.Split('\n')[index];
 
     private static (int Column, int Row) Split(TextAnchor a) => ((int)a % 3, (int)a / 3);
 }

@@ -70,6 +70,7 @@ internal sealed class GameLoop : IDisposable
         }
 
         var worldDrawn = Stopwatch.GetTimestamp();
+        Canvases.Recording = shotPath is null ? null : [];
         Canvases.Draw(Runtime);
         var canvasesDrawn = Stopwatch.GetTimestamp();
         if (Input.ScreenshotRequested)
@@ -77,10 +78,13 @@ internal sealed class GameLoop : IDisposable
             Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
         }
 
-        if (shotPath is not null)
+        if (shotPath is not null && Screenshots.Save(shotPath, log))
         {
-            Screenshots.Save(shotPath, log);
+            // Where each text line is in the picture, for measuring its contrast against what lies behind it.
+            Screenshots.SaveBeside(shotPath + DrawnTextFile.Suffix, DrawnTextFile.Format(Canvases.Recording!), log);
         }
+
+        Canvases.Recording = null;
 
         var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

@@ -43,6 +43,19 @@ internal static class Screenshots
         }
     }
 
+    /// <summary>Writes a small text file that goes with a screenshot.</summary>
+    public static void SaveBeside(string path, string contents, ILog log)
+    {
+        try
+        {
+            File.WriteAllText(path, contents);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write {path}: {ex.Message}");
+        }
+    }
+
     private static unsafe void WritePng(Image image, string path)
     {
         var size = 0;

@@ -178,6 +178,7 @@ public sealed class EnemyPathfinding : Component
         if (shotdelay > 0.7f && firetimer > firerate)
         {
             myaudio?.Play();
+            INgamemaster?.GetComponent<SoundCaptions>()?.GunfireFrom(Transform.Position);
             naboju -= 1;
             vystrelefekt?.Play();
             if (Random.Range(0, 5) >= 1)

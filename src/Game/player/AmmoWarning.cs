@@ -29,9 +29,17 @@ public sealed class AmmoWarning : Component
 
     private Color normal;
     private float clock;
+    private HudPalette palette = HudPalette.Standard;
 
     /// <summary>What the tag says now, or null while the magazine is fine.</summary>
     public string? Showing { get; private set; }
+
+    /// <summary>
+    /// The warning's colour for the count itself, lightened toward white: the panel behind the count lets the view
+    /// through, and the full red read at little more than 3:1 against it where 4.5:1 is wanted.
+    /// </summary>
+    public static Color OnPanel(Color warning) =>
+        new(warning.R + ((1f - warning.R) * 0.45f), warning.G + ((1f - warning.G) * 0.45f), warning.B + ((1f - warning.B) * 0.45f), warning.A);
 
     /// <summary>The warning for a magazine of <paramref name="rounds"/> of <paramref name="magazine"/> with <paramref name="reserve"/> behind it.</summary>
     public static string? Warning(int rounds, int magazine, int reserve, bool reloading)
@@ -79,18 +87,29 @@ public sealed class AmmoWarning : Component
         plate.Alpha = 0.55f + (0.4f * MathF.Abs(MathF.Cos(clock * MathF.PI * 1.5f)));
     }
 
+    /// <summary>Warns in the colours of <paramref name="colours"/> from now on, the warning showing now included.</summary>
+    public void UsePalette(HudPalette colours)
+    {
+        ArgumentNullException.ThrowIfNull(colours);
+        palette = colours;
+        if (Showing is not null)
+        {
+            Show(Showing);
+        }
+    }
+
     private void Show(string? warning)
     {
         Showing = warning;
         var color = warning switch
         {
             null => normal,
-            LowTag or ReloadingTag => Amber,
-            _ => Red,
+            LowTag or ReloadingTag => palette.AmmoLow,
+            _ => palette.AmmoOut,
         };
         if (rounds is not null)
         {
-            rounds.Color = color.WithAlpha(rounds.Color.A);
+            rounds.Color = (warning is null ? color : OnPanel(color)).WithAlpha(rounds.Color.A);
         }
 
         if (tag is not null)

@@ -14,4 +14,7 @@ public sealed class Text : Graphic
 
     /// <summary>A soft dark shadow under the letters, for text over the 3D view.</summary>
     public bool Shadow { get; set; }
+
+    /// <summary>A dark rim around the letters, so they read over the brightest sky as over the darkest ground.</summary>
+    public bool Outline { get; set; }
 }

@@ -35,12 +35,12 @@ public class HudGuidanceTests
         (scrstrileni.naboje, scrstrileni.maxrounds, scrstrileni.nabojevkapse) = (1, 8, 56);
         game.Step();
         Assert.Equal("1 / 56", rounds.Content);
-        Assert.Equal(AmmoWarning.Amber, rounds.Color);
+        Assert.Equal(AmmoWarning.OnPanel(AmmoWarning.Amber), rounds.Color);
         Assert.Equal(AmmoWarning.LowTag, TagText(game));
 
         (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 56);
         game.Step();
-        Assert.Equal((AmmoWarning.Red, AmmoWarning.ReloadTag), (rounds.Color, TagText(game)));
+        Assert.Equal((AmmoWarning.OnPanel(AmmoWarning.Red), AmmoWarning.ReloadTag), (rounds.Color, TagText(game)));
 
         (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 0);
         game.Step();

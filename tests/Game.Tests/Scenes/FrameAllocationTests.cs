@@ -8,14 +8,20 @@ public class FrameAllocationTests
     private const int Windows = 10;
     private const int FramesPerWindow = 60;
 
-    [Fact]
-    public void ASteadyFightWithThePlayerFiringAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // with captions for the soldiers firing out of sight
+    public void ASteadyFightWithThePlayerFiringAllocatesNothing(bool captions)
     {
         var battle = new HeadlessBattle(12);
         var game = battle.Game;
+        game.Session.Settings.Captions = captions;
+        var board = game.FindWithTag("ingameMASTER")!.GetComponent<SoundCaptions>()!;
+        var captioned = 0;
         void Frame()
         {
             battle.Step();
+            captioned += board.Showing(0) is null ? 0 : 1;
             // A full reserve, so the rounds counter goes over the same values magazine after magazine.
             scrstrileni.nabojevkapse = 400;
         }
@@ -51,6 +57,7 @@ public class FrameAllocationTests
         Assert.True(fights >= 3, $"only {fights} of {Windows} windows saw both sides fire");
         Assert.Equal(0, quietest);
         Assert.Equal(12, battle.Soldiers);
+        Assert.Equal(captions, captioned > 0);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public static class HudSprites
         }
     }
 
-    /// <summary>A red cross in a dark outline: the sign beside the health count.</summary>
+    /// <summary>A white cross in a dark outline, tinted by the palette: the sign beside the health count.</summary>
     public static Sprite HealthCross
     {
         get
@@ -104,7 +104,8 @@ public static class HudSprites
         }
 
         var p = new ShapePainter(ArrowSize, ArrowSize, Ink.WithAlpha(0f));
-        var fill = new Color(1f, 0.30f, 0.16f);
+        // White, tinted by the image's colour so the palette can change it; the dark rim stays dark.
+        var fill = Color.White;
         p.Polygon(band, fill, Ink, 3f);
         p.Polygon([At(tip, 0f), At(foot, halfFoot), At(foot, -halfFoot)], fill, Ink, 3f);
         return p.ToSprite("hitdirection" + MathF.Round(turn * 180f / MathF.PI));
@@ -142,7 +143,7 @@ public static class HudSprites
             new(c + reach, c + arm), new(c + arm, c + arm), new(c + arm, c + reach), new(c - arm, c + reach),
             new(c - arm, c + arm), new(c - reach, c + arm), new(c - reach, c - arm), new(c - arm, c - arm),
         ];
-        p.Polygon(cross, new Color(0.95f, 0.30f, 0.27f), Ink, 3f);
+        p.Polygon(cross, Color.White, Ink, 3f);
         return p.ToSprite("healthcross");
     }
 

@@ -30,6 +30,8 @@ public static class MissionBuilder
 
         var rig = PlayerRigBuilder.Build(runtime, layout, hud, masterObj, sounds);
         MissionFlowBuilder.Build(runtime, hud, masterObj, rig, sounds);
+        CaptionsHudBuilder.Build(runtime, hud, masterObj, rig);
+        HudLegibility.Apply(hud);
         var bindings = rig.Player.AddComponent<ControlBindings>();
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;

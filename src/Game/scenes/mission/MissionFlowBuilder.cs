@@ -33,6 +33,8 @@ public static class MissionFlowBuilder
         ArgumentNullException.ThrowIfNull(master);
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(sounds);
+        // Each part hands its meaningful colours to the switch, which paints them from the player's palette.
+        hud.HudRoot.AddComponent<HudPaletteSwitch>().wound = hud.Wound.GetComponent<Image>();
         HealthSign(runtime, hud);
         AmmoTag(runtime, hud);
         HitDirection(runtime, hud, master, rig);
@@ -45,6 +47,7 @@ public static class MissionFlowBuilder
         var cross = UiFactory.Node(runtime, "HealthCross", panel, new Vector2(0f, 0.5f), new Vector2(16f, -4f), new Vector2(44f, 44f));
         var img = cross.AddComponent<Image>();
         img.Sprite = HudSprites.HealthCross;
+        img.Color = HudPalette.Standard.HealthCross;
         img.RaycastTarget = false;
 
         // The count moves right of the cross and a little up, over the bar.
@@ -54,10 +57,12 @@ public static class MissionFlowBuilder
 
         var track = UiFactory.Panel(runtime, "HealthTrack", panel, new Vector2(0.5f, 1f), new Vector2(0f, -9f), new Vector2(206f, 8f), new Color(0f, 0f, 0f, 0.55f), 3f);
         track.RaycastTarget = false;
-        var bar = UiFactory.Panel(runtime, "HealthBar", track.Transform, Center, Vector2.Zero, new Vector2(202f, 4f), new Color(0.95f, 0.38f, 0.33f), 2f);
+        var bar = UiFactory.Panel(runtime, "HealthBar", track.Transform, Center, Vector2.Zero, new Vector2(202f, 4f), HudPalette.Standard.HealthBar, 2f);
         bar.RaycastTarget = false;
         bar.FillMethod = FillMethod.Horizontal;
         hud.HudRoot.AddComponent<HealthGauge>().bar = bar;
+        var palette = hud.HudRoot.GetComponent<HudPaletteSwitch>()!;
+        (palette.health, palette.healthCross, palette.healthBar) = (hud.Health, img, bar);
     }
 
     private static void AmmoTag(Runtime runtime, MissionHud hud)
@@ -70,6 +75,7 @@ public static class MissionFlowBuilder
         warning.rounds = hud.Rounds;
         warning.plate = plate;
         warning.tag = tag;
+        hud.HudRoot.GetComponent<HudPaletteSwitch>()!.ammo = warning;
     }
 
     private static void HitDirection(Runtime runtime, MissionHud hud, GameObject master, PlayerRig rig)
@@ -80,7 +86,7 @@ public static class MissionFlowBuilder
             var o = UiFactory.Node(runtime, HitArrowName, hud.HudRoot.Transform, Center, Vector2.Zero, new Vector2(HudSprites.ArrowSize, HudSprites.ArrowSize));
             var img = o.AddComponent<Image>();
             img.Sprite = HudSprites.Arrow(0);
-            img.Color = Color.White.WithAlpha(0f);
+            img.Color = HudPalette.Standard.HitArrow.WithAlpha(0f);
             img.RaycastTarget = false;
             images[i] = img;
         }
@@ -95,6 +101,7 @@ public static class MissionFlowBuilder
         var marker = master.AddComponent<HitDirectionMarker>();
         marker.view = rig.Camera.Transform;
         marker.arrows = images;
+        hud.HudRoot.GetComponent<HudPaletteSwitch>()!.hitArrows = images;
     }
 
     private static void RankBanner(Runtime runtime, MissionHud hud, SoundBank sounds)

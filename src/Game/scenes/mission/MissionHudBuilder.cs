@@ -20,7 +20,7 @@ public static class MissionHudBuilder
     {
         // Overlays under the HUD: the wound flash.
         var overlays = UiFactory.Canvas(runtime, "OverlayCanvas", sortOrder: -10).Transform;
-        var wound = UiFactory.FullScreen(runtime, "Wound", overlays, new Color(0.78f, 0.03f, 0.02f, 0f), HudSprites.WoundEdge);
+        var wound = UiFactory.FullScreen(runtime, "Wound", overlays, HudPalette.Standard.Wound.WithAlpha(0f), HudSprites.WoundEdge);
         wound.RaycastTarget = false;
 
         var canvas = UiFactory.Canvas(runtime, "MissionCanvas", sortOrder: 0);
@@ -29,7 +29,7 @@ public static class MissionHudBuilder
 
         // Health, top left.
         var healthPanel = UiFactory.Panel(runtime, "HealthPanel", hud.Transform, TopLeft, new Vector2(24f, 24f), new Vector2(230f, 74f), pivot: TopLeft);
-        var health = UiFactory.Label(runtime, "HealthText", healthPanel.Transform, Center, Vector2.Zero, new Vector2(210f, 70f), "+100", 48f, new Color(0.95f, 0.45f, 0.40f));
+        var health = UiFactory.Label(runtime, "HealthText", healthPanel.Transform, Center, Vector2.Zero, new Vector2(210f, 70f), "+100", 48f, HudPalette.Standard.Health);
 
         // Weapon and rounds, top right: the lower corners belong to the touch controls. The column is kept short so
         // that the announcements above the crosshair clear it on the smallest canvas (1024x640 units).
