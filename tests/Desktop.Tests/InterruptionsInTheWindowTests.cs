@@ -49,12 +49,12 @@ public sealed class InterruptionsInTheWindowTests
         try
         {
             var logo = WaitForWindow("xlogo", display);
-            Tools.Check("xdotool", ["windowfocus", "--sync", logo], display);
+            Window.Tools.Check("xdotool", ["windowfocus", "--sync", logo], display);
             game.WaitForLog("Pointer released.", mark, GameFlow.ScreenTimeout);
             game.Keep(game.WaitForScreen("the pause menu", GameScreens.IsPauseMenu, GameFlow.ScreenTimeout), "focus-lost");
 
             mark = game.LogMark();
-            Tools.Check("xdotool", ["windowfocus", "--sync", game.WindowId], display);
+            Window.Tools.Check("xdotool", ["windowfocus", "--sync", game.WindowId], display);
             Thread.Sleep(2000);
             Assert.True(GameScreens.IsPauseMenu(game.Capture()), "the pause holds when the focus comes back");
             Assert.Empty(game.LogLinesWith("Pointer captured.", mark));
@@ -74,7 +74,7 @@ public sealed class InterruptionsInTheWindowTests
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < GameFlow.ScreenTimeout)
         {
-            var (code, output, _) = Tools.Run("xdotool", ["search", "--name", name], display);
+            var (code, output, _) = Window.Tools.Run("xdotool", ["search", "--name", name], display);
             var id = System.Text.Encoding.UTF8.GetString(output).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (code == 0 && id is not null)
             {

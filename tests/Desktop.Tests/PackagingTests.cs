@@ -5,7 +5,6 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Rearguard.Desktop.Hosting;
 using Rearguard.Desktop.Packaging;
-using Rearguard.Desktop.Tests.Window;
 
 namespace Rearguard.Desktop.Tests;
 
@@ -145,9 +144,9 @@ public sealed partial class PackagingTests : IDisposable
         Assert.Contains("Icon=rearguard", entry);
         Assert.Contains("Type=Application", entry);
         Assert.True(File.Exists(Path.Combine(RepoRoot, "packaging", "rearguard.png")));
-        if (Tools.OnPath("desktop-file-validate"))
+        if (Window.Tools.OnPath("desktop-file-validate"))
         {
-            var (validated, _, errors) = Tools.Run("desktop-file-validate", [Path.Combine(RepoRoot, "packaging", "rearguard.desktop")]);
+            var (validated, _, errors) = Window.Tools.Run("desktop-file-validate", [Path.Combine(RepoRoot, "packaging", "rearguard.desktop")]);
             Assert.True(validated == 0, errors);
         }
     }
