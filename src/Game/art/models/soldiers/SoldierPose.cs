@@ -3,6 +3,7 @@ using Rearguard.Game.Art.Models.Weapons;
 using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
+using Rearguard.Platform.Physics;
 
 namespace Rearguard.Game.Art.Models.Soldiers;
 
@@ -40,6 +41,9 @@ public sealed class SoldierPose : Component, IPose
     private const float SinkStarts = 6.6f;
     private const float GroundProbe = 1.2f;
 
+    // A little air under the head, so that the ground between two probes never rises into it.
+    private const float HeadClearance = 0.04f;
+
     private Transform? body;
     private Transform? hips;
     private Transform? chest;
@@ -59,6 +63,7 @@ public sealed class SoldierPose : Component, IPose
     private float run;
     private float reload;
     private Quaternion settle = Quaternion.Identity;
+    private TerrainCollider? ground;
 
     /// <summary>The fall the soldier plays when dead, 0 to 3, from the hit box's "deathanim".</summary>
     public int DeathFall(Animator bodyAnimator)
@@ -229,13 +234,27 @@ public sealed class SoldierPose : Component, IPose
         var pivot = body!.Position;
         // From a little above the body, so that a roof or a branch over it is not taken for the ground.
         var from = new Vector3(centre.X, MathF.Max(centre.Y, pivot.Y) + GroundProbe, centre.Z);
-        if (!Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundProbe * 3f, LayerMask.Of(GameLayers.Default)))
+        var floor = float.NegativeInfinity;
+        if (Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundProbe * 3f, LayerMask.Of(GameLayers.Default)))
+        {
+            floor = hit.Point.Y;
+        }
+
+        // The ground is drawn finer than it collides: the drawn surface is the one a head must not enter.
+        ground ??= Runtime.FindWithTag("Terrain")?.GetComponent<TerrainCollider>();
+        if (ground?.Heightfield is { } field)
+        {
+            var origin = ground.Transform.Position;
+            floor = MathF.Max(floor, origin.Y + field.SampleHeight(centre.X - origin.X, centre.Z - origin.Z));
+        }
+
+        if (float.IsNegativeInfinity(floor))
         {
             return null;
         }
 
-        var low = hit.Point.Y + HeadRadius - centre.Y;
-        if (low <= 1e-3f)
+        var low = floor + HeadRadius + HeadClearance - centre.Y;
+        if (low <= HeadClearance * 0.5f)
         {
             return null;
         }
