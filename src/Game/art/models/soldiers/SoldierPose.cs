@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Weapons;
 using Rearguard.Game.Scenes;
+using Rearguard.Game.Scenes.Map;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Physics;
@@ -241,7 +242,7 @@ public sealed class SoldierPose : Component, IPose
         }
 
         // The ground is drawn finer than it collides: the drawn surface is the one a head must not enter.
-        ground ??= Runtime.FindWithTag("Terrain")?.GetComponent<TerrainCollider>();
+        ground ??= Runtime.FindWithTag(BattlefieldMap.TerrainTag)?.GetComponent<TerrainCollider>();
         if (ground?.Heightfield is { } field)
         {
             var origin = ground.Transform.Position;
