@@ -12,6 +12,7 @@ public sealed class NavigationSystem : RuntimeSystem
     private static readonly Predicate<NavMeshAgent?> IsGap = a => a is null;
 
     private readonly List<NavMeshAgent?> agents = [];
+    private readonly List<NavKeepOut> keepOuts = [];
     private readonly List<Vector3> bakePoints = [];
     private Vector3[] positions = new Vector3[16];
     private NavPathfinder? pathfinder;
@@ -41,6 +42,9 @@ public sealed class NavigationSystem : RuntimeSystem
 
     /// <summary>Top speed of the push that keeps agents apart.</summary>
     public float SeparationSpeed { get; set; } = 3f;
+
+    /// <summary>Rounds per frame of parting agents that still overlap after moving; a crowd settles over a few.</summary>
+    public int SpacingPasses { get; set; } = 2;
 
     /// <summary>Raised once each time any agent becomes stuck, after the agent's own event.</summary>
     public event Action<NavMeshAgent>? AgentStuck;
@@ -99,6 +103,17 @@ public sealed class NavigationSystem : RuntimeSystem
             AgentCount++;
         }
     }
+
+    internal void Register(NavKeepOut keepOut)
+    {
+        if (!keepOuts.Contains(keepOut))
+        {
+            keepOuts.Add(keepOut);
+        }
+    }
+
+    // Keep-outs come and go only between passes (their objects' own hooks), never while agents move.
+    internal void Unregister(NavKeepOut keepOut) => keepOuts.Remove(keepOut);
 
     internal void Unregister(NavMeshAgent agent)
     {
@@ -175,6 +190,8 @@ public sealed class NavigationSystem : RuntimeSystem
                     Move(a, i, dt);
                 }
             }
+
+            KeepSpacing();
         }
         finally
         {
@@ -308,6 +325,139 @@ public sealed class NavigationSystem : RuntimeSystem
         }
 
         TrackProgress(a, next, dt);
+    }
+
+    /// <summary>
+    /// The push above is soft: a crowd pressing on one goal, or a narrow lane, can still squeeze agents into
+    /// each other. This pass parts any two closer than their radii, each by half the overlap, and the whole
+    /// overlap by the one that can move when the other's way is blocked. A part that would leave walkable
+    /// ground is not made, so agents are never pushed into walls or props.
+    /// </summary>
+    private void KeepSpacing()
+    {
+        var grid = Grid!;
+        for (var i = 0; i < count; i++)
+        {
+            // A stuck handler may have warped an agent during the moves.
+            if (agents[i] is { } moved)
+            {
+                positions[i] = moved.Transform.Position;
+            }
+        }
+
+        for (var pass = 0; pass < SpacingPasses; pass++)
+        {
+            var parted = false;
+            for (var i = 0; i < count; i++)
+            {
+                var a = agents[i];
+                if (a is null || !a.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                for (var j = i + 1; j < count; j++)
+                {
+                    var b = agents[j];
+                    if (b is null || !b.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+
+                    var touch = a.Radius + b.Radius;
+                    var away = Flat(positions[i] - positions[j]);
+                    var d2 = away.LengthSquared();
+                    if (d2 >= touch * touch)
+                    {
+                        continue;
+                    }
+
+                    var d = MathF.Sqrt(d2);
+                    if (d < 1e-4f)
+                    {
+                        // On the same spot: the same split the push uses, so the two agree on the way out.
+                        var angle = MathF.Min(i, j) * 2.39996f;
+                        away = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    }
+                    else
+                    {
+                        away /= d;
+                    }
+
+                    var gap = touch - d + 1e-3f;
+                    var step = new Vector3(away.X, 0f, away.Y) * (gap * 0.5f);
+                    var aFree = CanStand(grid, positions[i], positions[i] + step);
+                    var bFree = CanStand(grid, positions[j], positions[j] - step);
+                    if (aFree && bFree)
+                    {
+                        Place(a, i, positions[i] + step);
+                        Place(b, j, positions[j] - step);
+                    }
+                    else if (aFree && CanStand(grid, positions[i], positions[i] + (step * 2f)))
+                    {
+                        Place(a, i, positions[i] + (step * 2f));
+                    }
+                    else if (bFree && CanStand(grid, positions[j], positions[j] - (step * 2f)))
+                    {
+                        Place(b, j, positions[j] - (step * 2f));
+                    }
+                    else
+                    {
+                        continue;
+                    }
+
+                    parted = true;
+                }
+
+                parted |= KeepOutOfBodies(grid, a, i);
+            }
+
+            if (!parted)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Moves an agent out of any keep-out it has walked into, the whole overlap, if the ground there allows.</summary>
+    private bool KeepOutOfBodies(NavGrid grid, NavMeshAgent a, int index)
+    {
+        var moved = false;
+        for (var k = 0; k < keepOuts.Count; k++)
+        {
+            var body = keepOuts[k];
+            var room = a.Radius + body.Radius;
+            var away = Flat(positions[index] - body.Transform.Position);
+            var d2 = away.LengthSquared();
+            if (d2 >= room * room)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            away = d < 1e-4f ? Flat(a.Transform.Forward) * -1f : away / d;
+            var to = positions[index] + (new Vector3(away.X, 0f, away.Y) * (room - d + 1e-3f));
+            if (CanStand(grid, positions[index], to))
+            {
+                Place(a, index, to);
+                moved = true;
+            }
+        }
+
+        return moved;
+    }
+
+    private static bool CanStand(NavGrid grid, Vector3 from, Vector3 to) => grid.IsWalkable(to) || !grid.IsWalkable(from);
+
+    private void Place(NavMeshAgent a, int index, Vector3 position)
+    {
+        if (Grid!.TrySampleHeight(position.X, position.Z, out var ground))
+        {
+            position.Y = ground;
+        }
+
+        a.Transform.Position = position;
+        positions[index] = position;
     }
 
     /// <summary>Whether another agent already stands at the end of this one's path.</summary>

@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<TerrainCollider> terrains = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<Collider> syncQueue = [];
+    private readonly List<IDynamicTreeProxy> overlapCandidates = [];
+    private readonly BoxShape overlapProbe = new(1f);
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly ContactTracker contacts;
@@ -139,6 +141,61 @@ public sealed class PhysicsWorld : RuntimeSystem
         hit.Point = origin + (dir * lambda);
         hit.Normal = collider.ExactNormal(hit.Point, n.LengthSquared() > 0f ? Vector3.Normalize(n) : -dir);
         return true;
+    }
+
+    /// <summary>
+    /// Whether any collider on a layer of <paramref name="layerMask"/> overlaps the box (triggers left out):
+    /// scenery, bodies and the ground alike. Allocates nothing.
+    /// </summary>
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, LayerMask layerMask) =>
+        OverlapBox(center, halfExtents, rotation, layerMask, null) > 0;
+
+    /// <summary>
+    /// The colliders on a layer of <paramref name="layerMask"/> that overlap the box, triggers left out; each is
+    /// added to <paramref name="results"/> once when a list is given. Returns how many shapes overlapped.
+    /// </summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, LayerMask layerMask, List<Collider>? results)
+    {
+        if (!(halfExtents.X > 0f && halfExtents.Y > 0f && halfExtents.Z > 0f) || !float.IsFinite(center.X + center.Y + center.Z))
+        {
+            return 0;
+        }
+
+        SyncTransforms();
+        overlapProbe.Size = (halfExtents * 2f).ToJ();
+        var orientation = new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W);
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        // The box's world-aligned bounds: half extents spread over the turned axes.
+        var reach = new Vector3(
+            (MathF.Abs(m.M11) * halfExtents.X) + (MathF.Abs(m.M21) * halfExtents.Y) + (MathF.Abs(m.M31) * halfExtents.Z),
+            (MathF.Abs(m.M12) * halfExtents.X) + (MathF.Abs(m.M22) * halfExtents.Y) + (MathF.Abs(m.M32) * halfExtents.Z),
+            (MathF.Abs(m.M13) * halfExtents.X) + (MathF.Abs(m.M23) * halfExtents.Y) + (MathF.Abs(m.M33) * halfExtents.Z));
+        overlapCandidates.Clear();
+        Query(overlapCandidates, new JBoundingBox((center - reach).ToJ(), (center + reach).ToJ()));
+        var found = 0;
+        var position = center.ToJ();
+        for (var i = 0; i < overlapCandidates.Count; i++)
+        {
+            if (overlapCandidates[i] is not RigidBodyShape shape || ColliderOf(shape) is not { } c || c.IsTrigger || !layerMask.Contains(c.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var body = shape.RigidBody;
+            if (!NarrowPhase.Overlap(overlapProbe, shape, orientation, body.Orientation, position, body.Position))
+            {
+                continue;
+            }
+
+            found++;
+            if (results is not null && !results.Contains(c))
+            {
+                results.Add(c);
+            }
+        }
+
+        overlapCandidates.Clear();
+        return found;
     }
 
     /// <summary>Brings every moved collider's body in line with its transform; unmoved ones cost nothing.</summary>

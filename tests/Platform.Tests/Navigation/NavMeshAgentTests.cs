@@ -165,6 +165,72 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void ACrowdPressedIntoACornerStaysARadiusApartWithoutEnteringTheWalls()
+    {
+        var rt = new Runtime();
+        // Without the soft push only the hard parting keeps them apart.
+        rt.Navigation.SeparationSpeed = 0f;
+        Wall(rt, new Vector3(4f, 1.5f, 0f), new Vector3(1f, 3f, 10f));
+        Wall(rt, new Vector3(0f, 1.5f, 4f), new Vector3(10f, 3f, 1f));
+        var agents = new NavMeshAgent[5];
+        for (var i = 0; i < agents.Length; i++)
+        {
+            agents[i] = Agent(rt, new Vector3(-2f + (i * 0.1f), 0f, -2f), name: "a" + i);
+            agents[i].Radius = 0.45f;
+            agents[i].Destination = new Vector3(3.2f, 0f, 3.2f);
+        }
+
+        // Released on top of each other, they take a moment to part.
+        Run(rt, 0.5f);
+        var closest = float.MaxValue;
+        var inWall = false;
+        Run(rt, 6f, () =>
+        {
+            for (var i = 0; i < agents.Length; i++)
+            {
+                var p = agents[i].Transform.Position;
+                inWall |= p.X > 3.5f - 0.3f || p.Z > 3.5f - 0.3f;
+                for (var j = i + 1; j < agents.Length; j++)
+                {
+                    closest = MathF.Min(closest, Flat(p, agents[j].Transform.Position));
+                }
+            }
+        });
+
+        Assert.True(closest > 0.88f, $"came within {closest}");
+        Assert.False(inWall);
+        Assert.All(agents, a => Assert.True(Flat(a.Transform.Position, new Vector3(3.2f, 0f, 3.2f)) < 3f, $"{a.Name} at {a.Transform.Position}"));
+    }
+
+    [Fact]
+    public void AgentsSentToAKeepOutGatherRoundItOutsideItsRadius()
+    {
+        var rt = new Runtime();
+        var body = rt.CreateObject("body");
+        body.Transform.Position = new Vector3(5f, 0f, 0f);
+        body.AddComponent<NavKeepOut>().Radius = 0.4f;
+        var agents = new NavMeshAgent[3];
+        for (var i = 0; i < agents.Length; i++)
+        {
+            agents[i] = Agent(rt, new Vector3(-3f, 0f, i - 1f), name: "a" + i);
+            agents[i].Radius = 0.45f;
+        }
+
+        var nearest = float.MaxValue;
+        Run(rt, 5f, () =>
+        {
+            foreach (var a in agents)
+            {
+                a.Destination = body.Transform.Position;
+                nearest = MathF.Min(nearest, Flat(a.Transform.Position, body.Transform.Position));
+            }
+        });
+
+        Assert.True(nearest >= 0.849f, $"came within {nearest} of the body");
+        Assert.All(agents, a => Assert.True(Flat(a.Transform.Position, body.Transform.Position) < 2.5f));
+    }
+
+    [Fact]
     public void BoxedInAgentReportsStuckOnceAndStaysInside()
     {
         var rt = new Runtime();

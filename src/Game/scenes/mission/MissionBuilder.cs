@@ -62,7 +62,7 @@ public static class MissionBuilder
             spawnPositions[i] = layout.SpawnPoints[i].Position;
         }
 
-        var templates = SoldierTemplates.Build(runtime, rig.Player.Transform, sounds, spawnPositions);
+        var templates = SoldierTemplates.Build(runtime, rig.Player.Transform, rig.Chest, sounds, spawnPositions);
         for (var i = 0; i < layout.SpawnPoints.Count; i++)
         {
             var pose = layout.SpawnPoints[i];

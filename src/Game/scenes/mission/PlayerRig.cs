@@ -10,4 +10,7 @@ public sealed class PlayerRig
     public scrstrileni Arsenal { get; init; } = null!;
     public FirstPersonExample Controller { get; init; } = null!;
     public Rearguard.Platform.Rendering.Camera Camera { get; init; } = null!;
+
+    /// <summary>A point at a soldier's chest height on the player, which the soldiers' torsos turn toward.</summary>
+    public Transform Chest { get; init; } = null!;
 }

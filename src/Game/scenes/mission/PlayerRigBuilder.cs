@@ -6,6 +6,7 @@ using Rearguard.Game.Art.Sprites;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Audio;
+using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Particles;
 using Rearguard.Platform.Physics;
 using Rearguard.Platform.Rendering;
@@ -18,6 +19,15 @@ public static class PlayerRigBuilder
 {
     public const float EyeHeight = 1.65f;
 
+    /// <summary>Where on the player the soldiers' torsos look: their own torso height, so they stand upright.</summary>
+    public const float ChestHeight = 1f;
+
+    /// <summary>
+    /// Close enough that the near plane's corners stay well inside the body's 0.4 radius and under the top of
+    /// its capsule at any field of view up to 100 degrees, so a wall or sandbag the body touches is never cut.
+    /// </summary>
+    public const float NearClip = 0.05f;
+
     public static PlayerRig Build(Runtime runtime, Map.BattlefieldLayout layout, MissionHud hud, GameObject master, SoundBank sounds)
     {
         var player = runtime.CreateObject("Player");
@@ -29,11 +39,17 @@ public static class PlayerRigBuilder
         cc.Height = 1.8f;
         cc.Radius = 0.4f;
         cc.Center = new Vector3(0f, 0.9f, 0f);
+        // Soldiers walk the grid, not the physics: this keeps them from walking into the player's body.
+        player.AddComponent<NavKeepOut>().Radius = cc.Radius;
+        var chest = runtime.CreateObject("Chest", player.Transform);
+        chest.Transform.LocalPosition = new Vector3(0f, ChestHeight, 0f);
 
         // The arsenal first: its creation step equips the weapon the controller then reads.
         var arsenal = player.AddComponent<scrstrileni>();
         var camera = SceneKit.MainCamera(runtime, "Main Camera", player.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        camera.NearClip = NearClip;
+        camera.GameObject.AddComponent<ViewClearance>().body = cc;
         camera.GameObject.AddComponent<AudioListener>();
         camera.GameObject.AddComponent<FollowsFieldOfView>();
         var weaponCamera = runtime.CreateObject("WeaponCamera", camera.Transform).AddComponent<Camera>();
@@ -126,7 +142,7 @@ public static class PlayerRigBuilder
         var model = player.AddComponent<Animator>();
         player.AddComponent<HracControl>().hracanim = model;
 
-        return new PlayerRig { Player = player, Arsenal = arsenal, Controller = controller, Camera = camera };
+        return new PlayerRig { Player = player, Arsenal = arsenal, Controller = controller, Camera = camera, Chest = chest.Transform };
     }
 
     private static GameObject WeaponPicture(Runtime runtime, Transform parent, string name, int weapon, Vector2 size, float alpha)

@@ -10,18 +10,18 @@ namespace Rearguard.Game.Scenes.Mission;
 /// <summary>The six soldier templates the spawn points copy: model, legs, rifle, hit box and voice.</summary>
 public static class SoldierTemplates
 {
-    public static GameObject[] Build(Runtime runtime, Transform player, SoundBank sounds, Vector3[] spawnPoints)
+    public static GameObject[] Build(Runtime runtime, Transform player, Transform chest, SoundBank sounds, Vector3[] spawnPoints)
     {
         var result = new GameObject[SoldierKinds.All.Count];
         foreach (var kind in SoldierKinds.All)
         {
-            result[kind.Kind - 1] = Build(runtime, kind, player, sounds, spawnPoints);
+            result[kind.Kind - 1] = Build(runtime, kind, chest, sounds, spawnPoints);
         }
 
         return result;
     }
 
-    private static GameObject Build(Runtime runtime, SoldierKind kind, Transform player, SoundBank sounds, Vector3[] spawnPoints)
+    private static GameObject Build(Runtime runtime, SoldierKind kind, Transform chest, SoundBank sounds, Vector3[] spawnPoints)
     {
         var root = runtime.CreatePrototype("vojak" + kind.Kind);
         root.Layer = GameLayers.Enemy;
@@ -29,8 +29,10 @@ public static class SoldierTemplates
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Speed = kind.Speed;
+        // Two soldiers' centres stay at least 0.9 apart, which keeps a head out of the next man's chest.
         agent.Radius = 0.45f;
-        agent.StoppingDistance = 0.5f;
+        // A soldier walking to where it last saw the player halts short of the player's body, not inside it.
+        agent.StoppingDistance = 1.2f;
         agent.AngularSpeed = 540f;
 
         var legs = root.AddComponent<EnemyPathfinding>();
@@ -49,9 +51,10 @@ public static class SoldierTemplates
         legs.reloadaudio = Voice(root, 0.6f);
         legs.lay = LayerMask.Of(GameLayers.Default, GameLayers.Player);
 
-        // The pose leaves the torso alone, so it can turn toward the player on its own.
+        // The pose leaves the torso alone, so it can turn toward the player on its own. It looks at the
+        // player's chest, level with its own: turned toward the feet it would fold over at close range.
         var turn = rig.Torso.GameObject.AddComponent<EnemyBodyRotatescript>();
-        turn.player = player;
+        turn.player = chest;
         turn.shotrange = kind.ShotRange + 5f;
 
         var hitbox = rig.HitBox;

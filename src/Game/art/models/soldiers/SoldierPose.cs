@@ -1,7 +1,10 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Weapons;
+using Rearguard.Game.Scenes;
+using Rearguard.Game.Scenes.Map;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
+using Rearguard.Platform.Physics;
 
 namespace Rearguard.Game.Art.Models.Soldiers;
 
@@ -30,6 +33,18 @@ public sealed class SoldierPose : Component, IPose
     private static readonly Vector3 LeftPole = Vector3.Normalize(new Vector3(-0.7f, -0.6f, -0.4f));
     private static readonly Quaternion Flip = MathEx.Euler(0f, 180f, 0f);
 
+    /// <summary>The middle of the head (helmet or cap included) in the head's space, and how far it reaches round that.</summary>
+    public static readonly Vector3 HeadCentre = new(0f, 0.19f, 0f);
+
+    public const float HeadRadius = 0.16f;
+
+    // The body lies still until the hit box starts to bury it; from then on the fall is left as it was.
+    private const float SinkStarts = 6.6f;
+    private const float GroundProbe = 1.2f;
+
+    // A little air under the head, so that the ground between two probes never rises into it.
+    private const float HeadClearance = 0.04f;
+
     private Transform? body;
     private Transform? hips;
     private Transform? chest;
@@ -48,6 +63,8 @@ public sealed class SoldierPose : Component, IPose
     private Vector3 leftGrip;
     private float run;
     private float reload;
+    private Quaternion settle = Quaternion.Identity;
+    private TerrainCollider? ground;
 
     /// <summary>The fall the soldier plays when dead, 0 to 3, from the hit box's "deathanim".</summary>
     public int DeathFall(Animator bodyAnimator)
@@ -117,13 +134,16 @@ public sealed class SoldierPose : Component, IPose
 
         if (dead)
         {
-            var fallen = Fall(animator.TimeSinceChanged(Dead), DeathFall(animator));
+            var since = animator.TimeSinceChanged(Dead);
+            var fallen = Fall(since, DeathFall(animator));
+            KeepHeadAboveGround(since);
             // The gun ends along the body's side, so it never sinks into the ground under a body lying on it.
             at = Vector3.Lerp(at, DeadAt, fallen);
             turn = MathEx.Nlerp(turn, DeadTurn, fallen);
         }
         else
         {
+            settle = Quaternion.Identity;
             body.LocalPosition = Vector3.Zero;
             body.LocalRotation = Flip;
         }
@@ -179,6 +199,79 @@ public sealed class SoldierPose : Component, IPose
         body.LocalRotation = Flip * rotation;
         head!.LocalRotation = MathEx.Euler(-12f * p, 20f * p, 0f);
         return p;
+    }
+
+    /// <summary>
+    /// The falls are made for flat ground: on a slope, or against a prop, the head of a body falling uphill would
+    /// end inside the ground. Tilt the whole body about its feet just enough that the head stays on top.
+    /// </summary>
+    private void KeepHeadAboveGround(float since)
+    {
+        if (since < SinkStarts)
+        {
+            settle = Quaternion.Identity;
+            for (var i = 0; i < 3; i++)
+            {
+                var lift = Lift();
+                if (lift is not { } turn)
+                {
+                    break;
+                }
+
+                settle = turn * settle;
+                body!.Rotation = turn * body.Rotation;
+            }
+        }
+        else if (settle != Quaternion.Identity)
+        {
+            body!.Rotation = settle * body.Rotation;
+        }
+    }
+
+    /// <summary>The turn about the body's feet that raises the head clear of the ground under it, or none if it is clear.</summary>
+    private Quaternion? Lift()
+    {
+        var centre = head!.TransformPoint(HeadCentre);
+        var pivot = body!.Position;
+        // From a little above the body, so that a roof or a branch over it is not taken for the ground.
+        var from = new Vector3(centre.X, MathF.Max(centre.Y, pivot.Y) + GroundProbe, centre.Z);
+        var floor = float.NegativeInfinity;
+        if (Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundProbe * 3f, LayerMask.Of(GameLayers.Default)))
+        {
+            floor = hit.Point.Y;
+        }
+
+        // The ground is drawn finer than it collides: the drawn surface is the one a head must not enter.
+        ground ??= Runtime.FindWithTag(BattlefieldMap.TerrainTag)?.GetComponent<TerrainCollider>();
+        if (ground?.Heightfield is { } field)
+        {
+            var origin = ground.Transform.Position;
+            floor = MathF.Max(floor, origin.Y + field.SampleHeight(centre.X - origin.X, centre.Z - origin.Z));
+        }
+
+        if (float.IsNegativeInfinity(floor))
+        {
+            return null;
+        }
+
+        var low = floor + HeadRadius + HeadClearance - centre.Y;
+        if (low <= HeadClearance * 0.5f)
+        {
+            return null;
+        }
+
+        var arm = centre - pivot;
+        var reach = arm.Length();
+        var axis = Vector3.Cross(Vector3.UnitY, arm);
+        if (reach < 1e-3f || axis.LengthSquared() < 1e-8f)
+        {
+            return null;
+        }
+
+        // Raising the head by `low` on a lever of `reach` turns the lever through this angle, upward.
+        var now = MathF.Asin(Math.Clamp(arm.Y / reach, -1f, 1f));
+        var wanted = MathF.Asin(Math.Clamp((arm.Y + low) / reach, -1f, 1f));
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), -(wanted - now));
     }
 
     private static void SetLeg(Transform? thigh, Transform? shin, float swingDegrees, float kneeDegrees, float spreadDegrees)
