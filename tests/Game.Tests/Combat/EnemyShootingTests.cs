@@ -143,4 +143,52 @@ public class EnemyShootingTests
         Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.DoesNotContain(game.Audio, p => p.ClipName == "enemy_shot");
     }
+
+    [Fact]
+    public void TheHitThatTakesTheLastHealthKillsThePlayer()
+    {
+        var (game, _, _, _) = Duel(10f);
+        var player = game.FindWithTag("Player")!.GetComponent<scrstrileni>()!;
+        game.Step();
+        scrstrileni.zivoty = 2;
+        Assert.True(game.RunUntil(() => scrstrileni.zivoty == 1, 10f));
+        game.Step();
+        Assert.False(player.alreadydead);
+        Assert.True(game.RunUntil(() => scrstrileni.zivoty <= 0, 10f));
+        Assert.True(player.alreadydead);
+        Assert.False(player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AChasingSoldierHeadsForWhereThePlayerIsNow()
+    {
+        var (game, enemy, _, _) = Duel(40f);
+        game.Step();
+        var player = game.FindWithTag("Player")!;
+        var agent = enemy.GetComponent<NavMeshAgent>()!;
+        foreach (var to in new[] { new Vector3(20, 0, 0), new Vector3(-25, 0, 10) })
+        {
+            player.Transform.Position = to;
+            game.Step();
+            Assert.Equal(to, agent.Destination);
+            Assert.Equal(enemy.mojerychlost, agent.Speed);
+        }
+    }
+
+    [Fact]
+    public void LeavingTheRangeStartsTheAimDelayAgain()
+    {
+        var (game, enemy, _, _) = Duel(10f);
+        var player = game.FindWithTag("Player")!;
+        var agent = enemy.GetComponent<NavMeshAgent>()!;
+        game.RunFor(0.6f); // aimed for 0.6 of the 0.7 s
+        player.Transform.Position = new Vector3(0, 0, -30);
+        game.Step();
+        Assert.Equal(enemy.mojerychlost, agent.Speed);
+        player.Transform.Position = enemy.Transform.Position - new Vector3(0, 0, 10);
+        var back = game.Runtime.Time.Time;
+        Assert.True(game.RunUntil(() => game.Audio.Any(p => p.ClipName == "enemy_shot"), 3f));
+        // The whole 0.7 s again, not the tenth that was left.
+        Assert.InRange(game.Runtime.Time.Time - back, 0.7f, 0.8f);
+    }
 }

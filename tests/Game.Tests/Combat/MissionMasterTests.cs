@@ -35,12 +35,14 @@ public class MissionMasterTests
     [Fact]
     public void AMissionStartResetsHealthAndStatisticsAndAddsToTheBonus()
     {
-        scrstrileni.zivoty = 3;
-        INGAMEscript.kills = 9;
-        INGAMEscript.paused = true;
         var (game, _, _, _) = Open();
+        // What the last mission left behind (opening the fixture resets the statics, so set them after it).
+        scrstrileni.zivoty = 3;
+        (INGAMEscript.kills, INGAMEscript.shotsfired, INGAMEscript.expgained, INGAMEscript.moneymade, INGAMEscript.wavereached) = (9, 250, 900, 1234, 6);
+        INGAMEscript.paused = true;
         game.Step();
-        Assert.Equal((100, 0, 1, false, 2250), (scrstrileni.zivoty, INGAMEscript.kills, INGAMEscript.wavereached, INGAMEscript.paused, initscript.bonusmoney));
+        Assert.Equal((100, false, 2250), (scrstrileni.zivoty, INGAMEscript.paused, initscript.bonusmoney));
+        Assert.Equal((0, 0, 0, 0, 1), (INGAMEscript.kills, INGAMEscript.shotsfired, INGAMEscript.expgained, INGAMEscript.moneymade, INGAMEscript.wavereached));
     }
 
     [Fact]

@@ -118,4 +118,23 @@ public class PresentationTests
 
         Assert.Equal([3], pictures.Where(p => p.GameObject.ActiveSelf).Select(p => p.weaponindex));
     }
+
+    [Fact]
+    public void AtTheMissionStartOnlyTheEquippedWeaponsPictureShows()
+    {
+        var pictures = new List<GameObject>();
+        var game = FixtureScene.Open(rt =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var ui = rt.CreateObject("ui" + i).AddComponent<UIweaponimagescript>();
+                ui.weaponindex = i;
+                ui.imageobject = rt.CreateObject("picture" + i);
+                pictures.Add(ui.imageobject);
+            }
+        });
+        scrstrileni.weaponequiped = 5;
+        game.Step();
+        Assert.Equal([5], Enumerable.Range(0, 8).Where(i => pictures[i].ActiveSelf));
+    }
 }

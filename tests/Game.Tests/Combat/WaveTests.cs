@@ -25,6 +25,7 @@ public class WaveTests
             var player = rt.CreateObject("Player");
             player.Tag = "Player";
             w.Arsenal = player.AddComponent<scrstrileni>();
+            w.Arsenal.wavetext = rt.CreateObject("wave").AddComponent<Text>();
             var o = rt.CreateObject("director");
             w.Director = o.AddComponent<scrSpawnerManager>();
             w.Director.plnacallwaveupu = player;
@@ -51,7 +52,7 @@ public class WaveTests
         var w = Open();
         scrSpawnerManager.spawnutyvojak = scrSpawnerManager.wavesoldiers;
         w.Game.Step();
-        Assert.Equal(("wave 1 cleared", "Next wave in 5", 2, "WAVE 2"), (w.Cleared.Content, w.Next.Content, scrstrileni.vlna, w.Arsenal.wavetext?.Content ?? "WAVE 2"));
+        Assert.Equal(("wave 1 cleared", "Next wave in 5", 2, "WAVE 2"), (w.Cleared.Content, w.Next.Content, scrstrileni.vlna, w.Arsenal.wavetext!.Content));
         var shown = new List<(string Text, float At)> { (w.Next.Content, 0f) };
         var start = w.Game.Runtime.Time.Time;
         while (w.Director.BetweenWaves && w.Game.Runtime.Time.Time - start < 10f)
@@ -170,6 +171,29 @@ public class WaveTests
         }
 
         Assert.Equal(allowed.Order(), names.Order());
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 0.5, 0.5, 0, 0, 0, 0 })]
+    [InlineData(4, new[] { 0.3, 0.28, 0.126, 0.294, 0, 0 })]
+    [InlineData(7, new[] { 0.3, 0.28, 0.126, 0.294, 0, 0 })]
+    [InlineData(9, new[] { 0, 0, 0, 0.5, 0.39, 0.11 })]
+    [InlineData(10, new[] { 0, 0, 0, 0, 0.85, 0.15 })]
+    public void EachWaveBandDrawsItsTemplatesInItsShares(int wave, double[] shares)
+    {
+        var w = Open(spawners: 1);
+        const int draws = 6000;
+        var counts = new int[6];
+        for (var i = 0; i < draws; i++)
+        {
+            counts[int.Parse(w.Spawners[0].ChooseTemplate(wave)!.Name["vojak".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1]++;
+        }
+
+        for (var t = 0; t < 6; t++)
+        {
+            // About four standard deviations of a share drawn 6000 times.
+            Assert.InRange(counts[t] / (double)draws, shares[t] - 0.025, shares[t] + 0.025);
+        }
     }
 
     [Theory]
