@@ -191,4 +191,30 @@ public class EnemyShootingTests
         // The whole 0.7 s again, not the tenth that was left.
         Assert.InRange(game.Runtime.Time.Time - back, 0.7f, 0.8f);
     }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(19.9f, true)]
+    [InlineData(25f, false)]
+    public void ASoldiersTorsoTurnsTowardANearPlayerOnly(float distance, bool turns)
+    {
+        Transform? torso = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            var player = rt.CreateObject("Player");
+            player.Transform.Position = new Vector3(distance, 1f, 0f);
+            var t = rt.CreateObject("torso").AddComponent<EnemyBodyRotatescript>();
+            t.player = player.Transform;
+            torso = t.Transform;
+        });
+        game.RunFor(3f);
+        if (turns)
+        {
+            Assert.True(torso!.Forward.X > 0.99f, $"faces the player, forward {torso.Forward}");
+        }
+        else
+        {
+            Assert.Equal(Quaternion.Identity, torso!.Rotation);
+        }
+    }
 }
