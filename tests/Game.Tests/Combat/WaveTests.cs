@@ -1,5 +1,6 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Combat;
@@ -15,6 +16,7 @@ public class WaveTests
         public scrstrileni Arsenal = null!;
         public List<enemyspawner> Spawners = [];
         public List<GameObject> Spawned = [];
+        public GameObject Banner = null!;
     }
 
     private static Waves Open(int spawners = 0)
@@ -33,6 +35,17 @@ public class WaveTests
             w.Next = rt.CreateObject("next").AddComponent<Text>();
             w.Director.wavecleared = w.Cleared;
             w.Director.nextwavein = w.Next;
+            w.Banner = rt.CreateObject("enemies incoming");
+            rt.CreateObject("banner text", w.Banner.Transform).AddComponent<Text>();
+            w.Director.enemiesincoming = w.Banner;
+            AudioSource Sound(string clip)
+            {
+                var source = o.AddComponent<AudioSource>();
+                source.Clip = new AudioClip(clip, new float[441]);
+                return source;
+            }
+
+            (w.Director.as1, w.Director.as2, w.Director.as3) = (Sound("cleared"), Sound("tick"), Sound("next wave"));
             var templates = Enumerable.Range(1, 6).Select(i => rt.CreatePrototype("vojak" + i)).ToArray();
             for (var i = 0; i < spawners; i++)
             {
@@ -75,6 +88,39 @@ public class WaveTests
 
         Assert.InRange(end, 6.75f - 0.02f, 6.75f + 0.04f);
         Assert.Equal((8, 0), (scrSpawnerManager.wavesoldiers, scrSpawnerManager.spawnutyvojak));
+    }
+
+    [Fact]
+    public void TheWaveEndIsHeardAndItsTextFadesInDuringThePauseAndOutAfterIt()
+    {
+        var w = Open();
+        w.Cleared.Alpha = 0f;
+        scrSpawnerManager.spawnutyvojak = scrSpawnerManager.wavesoldiers;
+        w.Game.RunFor(1f);
+        Assert.InRange(w.Cleared.Alpha, 0.73f, 0.77f); // 0.75 a second
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+        w.Game.RunFor(6f);
+        Assert.False(w.Director.BetweenWaves);
+        Assert.Equal(["cleared", "tick", "tick", "tick", "tick", "tick", "next wave"], w.Game.Audio.Select(p => p.ClipName));
+        Assert.InRange(w.Cleared.Alpha, 0.84f, 0.89f); // 0.5 a second for about a quarter second
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+        w.Game.RunFor(2f);
+        Assert.InRange(w.Cleared.Alpha, -0.01f, 0f); // gone, within one frame's step
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+    }
+
+    [Fact]
+    public void TheIncomingBannerStaysFourSecondsThenFadesAndIsRemoved()
+    {
+        var w = Open();
+        var text = w.Banner.GetComponentInChildren<Text>()!;
+        w.Game.RunFor(3.9f);
+        Assert.Equal(1f, text.Alpha);
+        w.Game.RunFor(0.8f); // 0.7 s of fading at 0.7 a second
+        Assert.InRange(text.Alpha, 0.47f, 0.53f);
+        Assert.False(w.Banner.IsDestroyed);
+        w.Game.RunFor(1f);
+        Assert.True(w.Banner.IsDestroyed);
     }
 
     [Fact]
