@@ -131,6 +131,9 @@ public class EnemyShootingTests
         Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.False(anim.Enabled);
         Assert.Equal(100, scrstrileni.zivoty);
+        INGAMEscript.paused = false;
+        game.Step();
+        Assert.True(enemy.GetComponent<NavMeshAgent>()!.Enabled && anim.Enabled);
     }
 
     [Fact]
@@ -162,8 +165,9 @@ public class EnemyShootingTests
     [Fact]
     public void AChasingSoldierHeadsForWhereThePlayerIsNow()
     {
-        var (game, enemy, _, _) = Duel(40f);
+        var (game, enemy, anim, _) = Duel(40f);
         game.Step();
+        Assert.True(anim.GetBool("isrunning") && !anim.GetBool("isidle"));
         var player = game.FindWithTag("Player")!;
         var agent = enemy.GetComponent<NavMeshAgent>()!;
         foreach (var to in new[] { new Vector3(20, 0, 0), new Vector3(-25, 0, 10) })
