@@ -115,10 +115,16 @@ public class ArsenalTests
         var f = new ArsenalFixture(primary: 0, secondary: 100);
         var body = f.Game.Runtime.CreatePrototype("deadbody");
         f.Arsenal.deadplayer = body;
+        f.Arsenal.deadUI = f.Game.Runtime.CreateObject("death screen");
+        f.Arsenal.deadUI.SetActive(false);
+        f.Arsenal.mycanvas = f.Game.Runtime.CreateObject("hud");
+        f.Arsenal.Transform.Position = new System.Numerics.Vector3(3, 0, -7);
         f.Arsenal.Umri();
         f.Arsenal.Umri();
-        Assert.Single(f.Game.Runtime.Objects, o => o.Name == "deadbody");
+        var fallen = Assert.Single(f.Game.Runtime.Objects, o => o.Name == "deadbody");
+        Assert.Equal(f.Arsenal.Transform.Position, fallen.Transform.Position);
         Assert.False(f.Arsenal.GameObject.ActiveSelf);
+        Assert.True(f.Arsenal.deadUI.ActiveSelf && !f.Arsenal.mycanvas.ActiveSelf);
     }
 
     [Fact]
