@@ -115,10 +115,16 @@ public class ArsenalTests
         var f = new ArsenalFixture(primary: 0, secondary: 100);
         var body = f.Game.Runtime.CreatePrototype("deadbody");
         f.Arsenal.deadplayer = body;
+        f.Arsenal.deadUI = f.Game.Runtime.CreateObject("death screen");
+        f.Arsenal.deadUI.SetActive(false);
+        f.Arsenal.mycanvas = f.Game.Runtime.CreateObject("hud");
+        f.Arsenal.Transform.Position = new System.Numerics.Vector3(3, 0, -7);
         f.Arsenal.Umri();
         f.Arsenal.Umri();
-        Assert.Single(f.Game.Runtime.Objects, o => o.Name == "deadbody");
+        var fallen = Assert.Single(f.Game.Runtime.Objects, o => o.Name == "deadbody");
+        Assert.Equal(f.Arsenal.Transform.Position, fallen.Transform.Position);
         Assert.False(f.Arsenal.GameObject.ActiveSelf);
+        Assert.True(f.Arsenal.deadUI.ActiveSelf && !f.Arsenal.mycanvas.ActiveSelf);
     }
 
     [Fact]
@@ -133,5 +139,42 @@ public class ArsenalTests
         INGAMEscript.paused = false;
         f.RunFor(2.6f);
         Assert.Equal(8, scrstrileni.naboje);
+    }
+
+    [Fact]
+    public void SwitchesWaitOutTheCoolDownAndThePutAwayTakesThirtyFiveHundredths()
+    {
+        var f = new ArsenalFixture(primary: 1, secondary: 7);
+        f.RunFor(1.2f);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal(0f, scrstrileni.setputawaytimer); // 1.25 s of cool-down at the start
+        f.RunFor(0.1f);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal(0.1f, scrstrileni.setputawaytimer);
+        Assert.True(f.Animators[1].GetBool("puttingaway"));
+
+        f.RunFor(0.3f);
+        Assert.Equal(1, scrstrileni.weaponequiped); // still being lowered
+        Assert.True(f.Views[1].ActiveSelf && f.Animators[1].GetBool("puttingaway"));
+        f.RunFor(0.1f);
+        Assert.Equal(7, scrstrileni.weaponequiped);
+        Assert.True(f.Views[7].ActiveSelf && !f.Views[1].ActiveSelf);
+
+        // The switch marker drops about 1.2 s after the request.
+        Assert.True(scrstrileni.setputawaytimer > 0f);
+        f.RunFor(0.75f);
+        Assert.True(scrstrileni.setputawaytimer > 0f);
+        f.RunFor(0.1f);
+        Assert.Equal(0f, scrstrileni.setputawaytimer);
+
+        // A new cool-down of 1.25 s began with the swap, 0.85 s ago.
+        f.RunFor(0.35f);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal(0f, scrstrileni.setputawaytimer);
+        f.RunFor(0.1f);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal(0.1f, scrstrileni.setputawaytimer);
+        f.RunFor(0.4f);
+        Assert.Equal(1, scrstrileni.weaponequiped);
     }
 }

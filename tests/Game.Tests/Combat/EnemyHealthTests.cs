@@ -113,6 +113,22 @@ public class EnemyHealthTests
     }
 
     [Fact]
+    public void AKillPaysEveryAmountFromOneHundredToOneHundredFiftyNineAndNothingElse()
+    {
+        var (game, t, _) = Soldier();
+        game.Step();
+        var paid = new HashSet<int>();
+        for (var i = 0; i < 1500; i++)
+        {
+            INGAMEscript.moneymade = 0;
+            t.Die();
+            paid.Add(INGAMEscript.moneymade);
+        }
+
+        Assert.Equal(Enumerable.Range(100, 60), paid.Order());
+    }
+
+    [Fact]
     public void TheBodySinksButNotWhilePaused()
     {
         var (game, t, _) = Soldier();

@@ -131,6 +131,9 @@ public class EnemyShootingTests
         Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.False(anim.Enabled);
         Assert.Equal(100, scrstrileni.zivoty);
+        INGAMEscript.paused = false;
+        game.Step();
+        Assert.True(enemy.GetComponent<NavMeshAgent>()!.Enabled && anim.Enabled);
     }
 
     [Fact]
@@ -142,5 +145,80 @@ public class EnemyShootingTests
         game.RunFor(5f);
         Assert.False(enemy.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.DoesNotContain(game.Audio, p => p.ClipName == "enemy_shot");
+    }
+
+    [Fact]
+    public void TheHitThatTakesTheLastHealthKillsThePlayer()
+    {
+        var (game, _, _, _) = Duel(10f);
+        var player = game.FindWithTag("Player")!.GetComponent<scrstrileni>()!;
+        game.Step();
+        scrstrileni.zivoty = 2;
+        Assert.True(game.RunUntil(() => scrstrileni.zivoty == 1, 10f));
+        game.Step();
+        Assert.False(player.alreadydead);
+        Assert.True(game.RunUntil(() => scrstrileni.zivoty <= 0, 10f));
+        Assert.True(player.alreadydead);
+        Assert.False(player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AChasingSoldierHeadsForWhereThePlayerIsNow()
+    {
+        var (game, enemy, anim, _) = Duel(40f);
+        game.Step();
+        Assert.True(anim.GetBool("isrunning") && !anim.GetBool("isidle"));
+        var player = game.FindWithTag("Player")!;
+        var agent = enemy.GetComponent<NavMeshAgent>()!;
+        foreach (var to in new[] { new Vector3(20, 0, 0), new Vector3(-25, 0, 10) })
+        {
+            player.Transform.Position = to;
+            game.Step();
+            Assert.Equal(to, agent.Destination);
+            Assert.Equal(enemy.mojerychlost, agent.Speed);
+        }
+    }
+
+    [Fact]
+    public void LeavingTheRangeStartsTheAimDelayAgain()
+    {
+        var (game, enemy, _, _) = Duel(10f);
+        var player = game.FindWithTag("Player")!;
+        var agent = enemy.GetComponent<NavMeshAgent>()!;
+        game.RunFor(0.6f); // aimed for 0.6 of the 0.7 s
+        player.Transform.Position = new Vector3(0, 0, -30);
+        game.Step();
+        Assert.Equal(enemy.mojerychlost, agent.Speed);
+        player.Transform.Position = enemy.Transform.Position - new Vector3(0, 0, 10);
+        var back = game.Runtime.Time.Time;
+        Assert.True(game.RunUntil(() => game.Audio.Any(p => p.ClipName == "enemy_shot"), 3f));
+        // The whole 0.7 s again, not the tenth that was left.
+        Assert.InRange(game.Runtime.Time.Time - back, 0.7f, 0.8f);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(19.9f, true)]
+    [InlineData(25f, false)]
+    public void ASoldiersTorsoTurnsTowardANearPlayerOnly(float distance, bool turns)
+    {
+        Transform? torso = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            var player = rt.CreateObject("Player");
+            player.Transform.Position = new Vector3(distance, 1f, 0f);
+            var t = rt.CreateObject("torso").AddComponent<EnemyBodyRotatescript>();
+            t.player = player.Transform;
+            torso = t.Transform;
+        });
+        game.RunFor(3f);
+        if (turns)
+        {
+            Assert.True(torso!.Forward.X > 0.99f, $"faces the player, forward {torso.Forward}");
+        }
+        else
+        {
+            Assert.Equal(Quaternion.Identity, torso!.Rotation);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Combat;
@@ -26,6 +27,14 @@ public class MissionMasterTests
             var marker = rt.CreateObject("marker");
             marker.AddComponent<Image>().Alpha = 0f;
             m.hiteffectGO = marker;
+            AudioSource Sound(string clip)
+            {
+                var source = o.AddComponent<AudioSource>();
+                source.Clip = new AudioClip(clip, new float[441]);
+                return source;
+            }
+
+            (m.a1, m.a2) = (Sound("hit"), Sound("click"));
             m.ammodrop = rt.CreatePrototype("ammocrate");
             m.healthdrop = rt.CreatePrototype("medkit");
         });
@@ -35,12 +44,14 @@ public class MissionMasterTests
     [Fact]
     public void AMissionStartResetsHealthAndStatisticsAndAddsToTheBonus()
     {
-        scrstrileni.zivoty = 3;
-        INGAMEscript.kills = 9;
-        INGAMEscript.paused = true;
         var (game, _, _, _) = Open();
+        // What the last mission left behind (opening the fixture resets the statics, so set them after it).
+        scrstrileni.zivoty = 3;
+        (INGAMEscript.kills, INGAMEscript.shotsfired, INGAMEscript.expgained, INGAMEscript.moneymade, INGAMEscript.wavereached) = (9, 250, 900, 1234, 6);
+        INGAMEscript.paused = true;
         game.Step();
-        Assert.Equal((100, 0, 1, false, 2250), (scrstrileni.zivoty, INGAMEscript.kills, INGAMEscript.wavereached, INGAMEscript.paused, initscript.bonusmoney));
+        Assert.Equal((100, false, 2250), (scrstrileni.zivoty, INGAMEscript.paused, initscript.bonusmoney));
+        Assert.Equal((0, 0, 0, 0, 1), (INGAMEscript.kills, INGAMEscript.shotsfired, INGAMEscript.expgained, INGAMEscript.moneymade, INGAMEscript.wavereached));
     }
 
     [Fact]
@@ -54,6 +65,32 @@ public class MissionMasterTests
         game.PressBack();
         Assert.False(INGAMEscript.paused);
         Assert.True(hud.ActiveSelf && !pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHitOnAnEnemyTicksAndFlashesTheMarkerWhichFadesInFourThirdsOfASecond()
+    {
+        var (game, m, _, _) = Open();
+        game.Step();
+        m.EnemyHitEffect();
+        Assert.Equal(1f, m.hiteffectIMG!.Alpha);
+        Assert.Equal(["hit"], game.Audio.Select(p => p.ClipName));
+        game.RunFor(1f);
+        Assert.InRange(m.hiteffectIMG.Alpha, 0.24f, 0.26f);
+        game.RunFor(0.35f);
+        Assert.True(m.hiteffectIMG.Alpha <= 0f);
+    }
+
+    [Fact]
+    public void ThePauseButtonPausesAndResumeBringsThePlayBackEachWithAClick()
+    {
+        var (game, m, hud, pause) = Open();
+        game.Step();
+        m.PauzniTlacitkem();
+        Assert.True(INGAMEscript.paused && pause.ActiveSelf && !hud.ActiveSelf);
+        m.StopPause();
+        Assert.True(!INGAMEscript.paused && hud.ActiveSelf && !pause.ActiveSelf);
+        Assert.Equal(["click", "click"], game.Audio.Select(p => p.ClipName));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Rendering;
@@ -117,5 +118,67 @@ public class PresentationTests
         }
 
         Assert.Equal([3], pictures.Where(p => p.GameObject.ActiveSelf).Select(p => p.weaponindex));
+    }
+
+    [Fact]
+    public void AtTheMissionStartOnlyTheEquippedWeaponsPictureShows()
+    {
+        var pictures = new List<GameObject>();
+        var game = FixtureScene.Open(rt =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var ui = rt.CreateObject("ui" + i).AddComponent<UIweaponimagescript>();
+                ui.weaponindex = i;
+                ui.imageobject = rt.CreateObject("picture" + i);
+                pictures.Add(ui.imageobject);
+            }
+        });
+        scrstrileni.weaponequiped = 5;
+        game.Step();
+        Assert.Equal([5], Enumerable.Range(0, 8).Where(i => pictures[i].ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(100, 1f)]
+    [InlineData(37, 0.37f)]
+    [InlineData(0, 0f)]
+    [InlineData(-4, 0f)] // the killing hit can take health below zero
+    public void TheHealthBarIsFullAtOneHundredAndShrinksWithTheHealth(int health, float fill)
+    {
+        Image? bar = null;
+        var game = FixtureScene.Open(rt => rt.CreateObject("gauge").AddComponent<HealthGauge>().bar = bar = rt.CreateObject("bar").AddComponent<Image>());
+        bar!.FillAmount = 0.5f;
+        scrstrileni.zivoty = health;
+        game.Step();
+        Assert.Equal(fill, bar.FillAmount, 4);
+    }
+
+    [Fact]
+    public void TheFallenViewBacksOffAndPitchesUpForASecondThenTurnsFortyFiveDegreesAndStays()
+    {
+        Transform? view = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            var o = rt.CreateObject("fallen");
+            o.AddComponent<Deathanimationskript>();
+            view = o.Transform;
+        });
+        static float Degrees(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+        var start = view!.Rotation;
+        game.RunFor(1f);
+        var up = view.Rotation;
+        Assert.InRange(Degrees(start, up), 88f, 92f);
+        Assert.True(view.Forward.Y > 0.99f, "pitched straight up");
+        // Backing off along a forward that turns from level to upright: 0.9 × 2/π along each of -z and -y.
+        Assert.InRange(view.Position.Z, -0.6f, -0.54f);
+        Assert.InRange(view.Position.Y, -0.6f, -0.54f);
+        var backed = view.Position;
+        game.RunFor(0.6f);
+        var turned = view.Rotation;
+        Assert.InRange(Degrees(up, turned), 42.5f, 46.5f);
+        Assert.Equal(backed, view.Position);
+        game.RunFor(2f);
+        Assert.Equal(turned, view.Rotation);
     }
 }

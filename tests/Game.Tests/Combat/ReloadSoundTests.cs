@@ -107,4 +107,45 @@ public class ReloadSoundTests
         Assert.Equal(2, game.Audio.Count);
         Assert.False(ReloadScript.ReloadIt);
     }
+
+    [Fact]
+    public void AStartAndAnAbortPendingTogetherLeaveTheSequenceIdleAndSilent()
+    {
+        var (game, rs) = Scene(0);
+        ReloadScript.ReloadIt = true;
+        ReloadScript.zmenilzbran = true;
+        game.RunFor(2.5f);
+        Assert.Empty(game.Audio);
+        Assert.Equal(0f, rs.SequenceTime);
+        Assert.False(ReloadScript.ReloadIt || ReloadScript.zmenilzbran);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("switch marker")]
+    [InlineData("putting away")]
+    public void EachHoldFreezesTheSequenceAndItPlaysOnOnceReleased(string hold)
+    {
+        var (game, rs) = Scene(0);
+        ReloadScript.ReloadIt = true;
+        game.Step();
+        var t = rs.SequenceTime;
+        void Hold(bool on)
+        {
+            switch (hold)
+            {
+                case "pause": INGAMEscript.paused = on; break;
+                case "switch marker": scrstrileni.setputawaytimer = on ? 0.05f : 0f; break; // held from 0.05 up
+                default: rs.w0animator!.SetBool("puttingaway", on); break;
+            }
+        }
+
+        Hold(true);
+        game.RunFor(3f);
+        Assert.Equal(t, rs.SequenceTime);
+        Assert.Empty(game.Audio);
+        Hold(false);
+        game.RunFor(2.5f);
+        Assert.Equal(["w0c1", "w0c2", "w0c3"], game.Audio.Select(p => p.ClipName));
+    }
 }

@@ -1,5 +1,6 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
+using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Combat;
@@ -15,6 +16,7 @@ public class WaveTests
         public scrstrileni Arsenal = null!;
         public List<enemyspawner> Spawners = [];
         public List<GameObject> Spawned = [];
+        public GameObject Banner = null!;
     }
 
     private static Waves Open(int spawners = 0)
@@ -25,6 +27,7 @@ public class WaveTests
             var player = rt.CreateObject("Player");
             player.Tag = "Player";
             w.Arsenal = player.AddComponent<scrstrileni>();
+            w.Arsenal.wavetext = rt.CreateObject("wave").AddComponent<Text>();
             var o = rt.CreateObject("director");
             w.Director = o.AddComponent<scrSpawnerManager>();
             w.Director.plnacallwaveupu = player;
@@ -32,6 +35,17 @@ public class WaveTests
             w.Next = rt.CreateObject("next").AddComponent<Text>();
             w.Director.wavecleared = w.Cleared;
             w.Director.nextwavein = w.Next;
+            w.Banner = rt.CreateObject("enemies incoming");
+            rt.CreateObject("banner text", w.Banner.Transform).AddComponent<Text>();
+            w.Director.enemiesincoming = w.Banner;
+            AudioSource Sound(string clip)
+            {
+                var source = o.AddComponent<AudioSource>();
+                source.Clip = new AudioClip(clip, new float[441]);
+                return source;
+            }
+
+            (w.Director.as1, w.Director.as2, w.Director.as3) = (Sound("cleared"), Sound("tick"), Sound("next wave"));
             var templates = Enumerable.Range(1, 6).Select(i => rt.CreatePrototype("vojak" + i)).ToArray();
             for (var i = 0; i < spawners; i++)
             {
@@ -51,7 +65,7 @@ public class WaveTests
         var w = Open();
         scrSpawnerManager.spawnutyvojak = scrSpawnerManager.wavesoldiers;
         w.Game.Step();
-        Assert.Equal(("wave 1 cleared", "Next wave in 5", 2, "WAVE 2"), (w.Cleared.Content, w.Next.Content, scrstrileni.vlna, w.Arsenal.wavetext?.Content ?? "WAVE 2"));
+        Assert.Equal(("wave 1 cleared", "Next wave in 5", 2, "WAVE 2"), (w.Cleared.Content, w.Next.Content, scrstrileni.vlna, w.Arsenal.wavetext!.Content));
         var shown = new List<(string Text, float At)> { (w.Next.Content, 0f) };
         var start = w.Game.Runtime.Time.Time;
         while (w.Director.BetweenWaves && w.Game.Runtime.Time.Time - start < 10f)
@@ -74,6 +88,39 @@ public class WaveTests
 
         Assert.InRange(end, 6.75f - 0.02f, 6.75f + 0.04f);
         Assert.Equal((8, 0), (scrSpawnerManager.wavesoldiers, scrSpawnerManager.spawnutyvojak));
+    }
+
+    [Fact]
+    public void TheWaveEndIsHeardAndItsTextFadesInDuringThePauseAndOutAfterIt()
+    {
+        var w = Open();
+        w.Cleared.Alpha = 0f;
+        scrSpawnerManager.spawnutyvojak = scrSpawnerManager.wavesoldiers;
+        w.Game.RunFor(1f);
+        Assert.InRange(w.Cleared.Alpha, 0.73f, 0.77f); // 0.75 a second
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+        w.Game.RunFor(6f);
+        Assert.False(w.Director.BetweenWaves);
+        Assert.Equal(["cleared", "tick", "tick", "tick", "tick", "tick", "next wave"], w.Game.Audio.Select(p => p.ClipName));
+        Assert.InRange(w.Cleared.Alpha, 0.84f, 0.89f); // 0.5 a second for about a quarter second
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+        w.Game.RunFor(2f);
+        Assert.InRange(w.Cleared.Alpha, -0.01f, 0f); // gone, within one frame's step
+        Assert.Equal(w.Cleared.Color, w.Next.Color);
+    }
+
+    [Fact]
+    public void TheIncomingBannerStaysFourSecondsThenFadesAndIsRemoved()
+    {
+        var w = Open();
+        var text = w.Banner.GetComponentInChildren<Text>()!;
+        w.Game.RunFor(3.9f);
+        Assert.Equal(1f, text.Alpha);
+        w.Game.RunFor(0.8f); // 0.7 s of fading at 0.7 a second
+        Assert.InRange(text.Alpha, 0.47f, 0.53f);
+        Assert.False(w.Banner.IsDestroyed);
+        w.Game.RunFor(1f);
+        Assert.True(w.Banner.IsDestroyed);
     }
 
     [Fact]
@@ -170,6 +217,29 @@ public class WaveTests
         }
 
         Assert.Equal(allowed.Order(), names.Order());
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 0.5, 0.5, 0, 0, 0, 0 })]
+    [InlineData(4, new[] { 0.3, 0.28, 0.126, 0.294, 0, 0 })]
+    [InlineData(7, new[] { 0.3, 0.28, 0.126, 0.294, 0, 0 })]
+    [InlineData(9, new[] { 0, 0, 0, 0.5, 0.39, 0.11 })]
+    [InlineData(10, new[] { 0, 0, 0, 0, 0.85, 0.15 })]
+    public void EachWaveBandDrawsItsTemplatesInItsShares(int wave, double[] shares)
+    {
+        var w = Open(spawners: 1);
+        const int draws = 6000;
+        var counts = new int[6];
+        for (var i = 0; i < draws; i++)
+        {
+            counts[int.Parse(w.Spawners[0].ChooseTemplate(wave)!.Name["vojak".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1]++;
+        }
+
+        for (var t = 0; t < 6; t++)
+        {
+            // About four standard deviations of a share drawn 6000 times.
+            Assert.InRange(counts[t] / (double)draws, shares[t] - 0.025, shares[t] + 0.025);
+        }
     }
 
     [Theory]
