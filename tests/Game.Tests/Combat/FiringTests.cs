@@ -104,6 +104,35 @@ public class FiringTests
         FrameDriver.RunFrame(f.Game.Runtime, 1f / 60); // no arsenal frame in between that could reload by itself
         Assert.Equal((magazineAfter, reserveAfter), (scrstrileni.naboje, scrstrileni.nabojevkapse));
         Assert.Equal(starts, ReloadScript.ReloadIt);
+        Assert.Equal((starts, starts), (scrstrileni.prebijim, f.Animators[0].GetBool("reloading")));
+    }
+
+    [Fact]
+    public void NoManualReloadDuringTheShootingAnimation()
+    {
+        var (f, _) = Armed(0);
+        f.Step();
+        scrstrileni.naboje = 3;
+        f.Animators[0].SetBool("IsShooting", true);
+        f.Game.Controls.Press("jumpBtn");
+        FrameDriver.RunFrame(f.Game.Runtime, 1f / 60);
+        Assert.Equal((3, false), (scrstrileni.naboje, scrstrileni.prebijim));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void EachWeaponFiresWithItsOwnIntervalAndDamage(int weapon)
+    {
+        var (_, c) = Armed(weapon);
+        var row = WeaponTable.Get(weapon)!;
+        Assert.Equal((row.ShotInterval, row.Damage), (c.weaponrecoil, c.damage));
     }
 
     [Fact]

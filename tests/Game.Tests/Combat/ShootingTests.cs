@@ -3,6 +3,8 @@ using Examples;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
+using Rearguard.Platform.Audio;
+using Rearguard.Platform.Particles;
 using Rearguard.Platform.Physics;
 using Rearguard.Platform.Rendering;
 
@@ -113,5 +115,51 @@ public class ShootingTests
         Assert.True(yaws.Max() - yaws.Min() > 0.8f * (yawMax - yawMin));
         Assert.True(pitches.Max() - pitches.Min() > 0.8f * (pitchMax - pitchMin));
         Assert.Equal(cam.Rotation, aim.Rotation);
+    }
+
+    [Fact]
+    public void AShotKicksAndFlashesEveryWeaponAndMarksWhatItHits()
+    {
+        var (game, c, target) = Range(20f);
+        var rt = game.Runtime;
+        var parts = new List<GameObject>();
+        var flashes = new List<ParticleSystem>();
+        for (var i = 0; i < 8; i++)
+        {
+            var holder = rt.CreateObject("holder" + i);
+            var part = rt.CreateObject("weap" + i, holder.Transform);
+            part.AddComponent<WeaponKickbackscript>();
+            parts.Add(part);
+            flashes.Add(rt.CreateObject("flash" + i).AddComponent<ParticleSystem>());
+        }
+
+        (c.weap0, c.weap1, c.weap2, c.weap3, c.weap4, c.weap5, c.weap6, c.weap7) = (parts[0], parts[1], parts[2], parts[3], parts[4], parts[5], parts[6], parts[7]);
+        (c.weapon0part, c.weapon1part, c.weapon2part, c.weapon3part, c.weapon4part, c.weapon5part, c.weapon6part, c.weapon7part) = (flashes[0], flashes[1], flashes[2], flashes[3], flashes[4], flashes[5], flashes[6], flashes[7]);
+        c.enemybloodhit = rt.CreatePrototype("blood");
+        c.impactEffect = rt.CreatePrototype("dust");
+        var master = rt.CreateObject("master");
+        var tick = master.AddComponent<AudioSource>();
+        tick.Clip = new AudioClip("hit tick", new float[441]);
+        c.INGAMEmanager = master;
+        master.AddComponent<INGAMEscript>().a1 = tick;
+        game.RunFor(0.5f);
+
+        c.PlayerFiring();
+        Assert.All(parts, p => Assert.NotEqual(p.Transform.Parent!.Position, p.Transform.Position));
+        Assert.All(flashes, f => Assert.True(f.LiveCount > 0));
+        var blood = Assert.Single(rt.Objects, o => o.Name == "blood");
+        Assert.InRange(blood.Transform.Position.Z, 19.7f, 19.85f); // on the hit box's near face
+        Assert.Contains(game.Audio, p => p.ClipName == "hit tick");
+        Assert.DoesNotContain(rt.Objects, o => o.Name == "dust");
+
+        target.Transform.Position = new Vector3(30, 1.6f, 20);
+        var wall = rt.CreateObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 1);
+        wall.Transform.Position = new Vector3(0, 1.6f, 12);
+        game.RunFor(0.5f);
+        c.PlayerFiring();
+        var dust = Assert.Single(rt.Objects, o => o.Name == "dust");
+        Assert.InRange(dust.Transform.Position.Z, 11.4f, 11.6f);
+        Assert.Single(rt.Objects, o => o.Name == "blood");
     }
 }
