@@ -4,18 +4,22 @@ using System.Text;
 
 namespace Rearguard.Desktop.Packaging;
 
-/// <summary>Writes RGBA pixels as a PNG file: enough for the icon, with no image library.</summary>
+/// <summary>Writes 8-bit RGB or RGBA pixels as a PNG file: enough for the icon and for test captures, with no image library.</summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height)
+    public static void Write(Stream output, ReadOnlySpan<byte> rgba, int width, int height) =>
+        Write(output, rgba, width, height, 4, CompressionLevel.SmallestSize);
+
+    /// <summary>Pixels of 3 (RGB) or 4 (RGBA) bytes each, row by row.</summary>
+    public static void Write(Stream output, ReadOnlySpan<byte> pixels, int width, int height, int channels, CompressionLevel level)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        if (channels is not (3 or 4) || width <= 0 || height <= 0 || pixels.Length != width * height * channels)
         {
-            throw new ArgumentException("The pixels must be width x height RGBA bytes.", nameof(rgba));
+            throw new ArgumentException("The pixels must be width x height RGB or RGBA bytes.", nameof(pixels));
         }
 
         output.Write(Signature);
@@ -23,17 +27,17 @@ public static class PngWriter
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[9] = (byte)(channels == 4 ? 6 : 2); // RGBA or RGB
         Chunk(output, "IHDR", header);
 
         using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new ZLibStream(packed, level, leaveOpen: true))
         {
-            var stride = width * 4;
+            var stride = width * channels;
             for (var y = 0; y < height; y++)
             {
                 z.WriteByte(0); // no filter
-                z.Write(rgba.Slice(y * stride, stride));
+                z.Write(pixels.Slice(y * stride, stride));
             }
         }
 

@@ -7,16 +7,9 @@ internal static class ShaderSource
     // as it would per pixel, and software GL shades far fewer vertices than pixels. Wrap lighting keeps the shaded
     // sides readable; the hemisphere ambient gives the tops a little sky and the undersides a little ground; a soft
     // shoulder stops sunlit colours clipping. The fog is per vertex too: it barely changes across a face. The pixels
-    // then cost what raylib's own plain shader costs (measured with the frame benchmark's pair).
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 cameraPos;
+    // then cost what raylib's own plain shader costs (measured with the frame benchmark's pair). Both lit vertex
+    // stages share these uniforms and functions.
+    private const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;
@@ -54,7 +47,18 @@ internal static class ShaderSource
             float f = clamp((length(world - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             return vec4(mix(c.rgb, fogColor, f), c.a);
         }
+        """;
 
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 cameraPos;
+        """ + "\n" + Lighting + "\n" + """
         void main()
         {
             color = fogged(lit(normalize(mat3(matNormal) * vertexNormal), vertexColor), (matModel * vec4(vertexPosition, 1.0)).xyz);
@@ -70,44 +74,7 @@ internal static class ShaderSource
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 cameraPos;
-        uniform vec4 colDiffuse;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform int unlit;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogOn;
-        out vec4 color;
-
-        vec3 shoulder(vec3 c)
-        {
-            vec3 over = max(c - 0.8, 0.0);
-            return min(c, 0.8) + 0.2 * over / (over + 0.2);
-        }
-
-        vec4 lit(vec3 n, vec4 vertexColor)
-        {
-            vec4 base = vertexColor * colDiffuse;
-            if (unlit != 0)
-                return base;
-            float wrap = clamp((dot(n, toSun) + 0.3) / 1.3, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 c = shoulder(base.rgb * (ambient + sunColor * wrap));
-            // A touch of lift in the mid-tones (close to a 0.95 gamma, without the cost of pow).
-            c += 0.07 * c * (1.0 - c);
-            return vec4(c, base.a);
-        }
-
-        vec4 fogged(vec4 c, vec3 world)
-        {
-            if (fogOn == 0 || unlit != 0)
-                return c;
-            float f = clamp((length(world - cameraPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            return vec4(mix(c.rgb, fogColor, f), c.a);
-        }
-
+        """ + "\n" + Lighting + "\n" + """
         void main()
         {
             color = fogged(lit(normalize(vertexNormal), vertexColor), vertexPosition);
