@@ -67,6 +67,25 @@ public class DesktopBindingsTests
 
     private void Frame(DeviceFrame f, float dt = Dt) => FrameDriver.RunFrame(rt, dt, new FrameFeed(bindings, f));
 
+    [Fact]
+    public void ASteadyFrameOfBindingsAllocatesNothing()
+    {
+        Capture();
+        var held = new DeviceFrame { Focused = true, MousePosition = OpenView, MouseDelta = new Vector2(3f, -2f), Keys = Tap(InputKey.W) };
+        for (var i = 0; i < 10; i++)
+        {
+            bindings.Apply(rt, held, Dt);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            bindings.Apply(rt, held, Dt);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private void Capture()
     {
         Frame(At(OpenView));

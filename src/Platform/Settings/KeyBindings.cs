@@ -14,8 +14,13 @@ public sealed class KeyBindings
 {
     public const string Prefix = "bind_";
 
-    public static readonly IReadOnlyList<BindingAction> Actions = Enum.GetValues<BindingAction>();
-    public static readonly IReadOnlyList<BindingSlot> Slots = Enum.GetValues<BindingSlot>();
+    private static readonly BindingAction[] AllActions = Enum.GetValues<BindingAction>();
+    private static readonly BindingSlot[] AllSlots = Enum.GetValues<BindingSlot>();
+
+    // Spans, so that the input's walk over every binding each frame allocates no enumerator.
+    public static ReadOnlySpan<BindingAction> Actions => AllActions;
+
+    public static ReadOnlySpan<BindingSlot> Slots => AllSlots;
 
     private static readonly InputKey[] Defaults =
     [

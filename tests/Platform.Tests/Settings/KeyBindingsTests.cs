@@ -18,7 +18,7 @@ public sealed class KeyBindingsTests
         Assert.Contains("bind_switch_weapon_alt = MOUSE_WHEEL", lines, StringComparison.Ordinal);
         Assert.Contains("bind_pause_pad = PAD_START", lines, StringComparison.Ordinal);
         Assert.Contains("bind_move_back_pad = NONE", lines, StringComparison.Ordinal);
-        Assert.Equal(KeyBindings.Actions.Count * 3, lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(KeyBindings.Actions.Length * 3, lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
 
         foreach (var key in InputKeyNames.All)
         {

@@ -50,7 +50,7 @@ public static class KeysPageBuilder
             }
         }
 
-        var bottom = HeaderHeight + (KeyBindings.Actions.Count * RowHeight);
+        var bottom = HeaderHeight + (KeyBindings.Actions.Length * RowHeight);
         list.notice = UiFactory.Label(runtime, "KeysNotice", page, TopLeft, new Vector2(SettingRows.CaptionX, bottom), new Vector2(880f, 30f), KeyBindingList.Hint, 20f, UiFactory.PaleText, TextAnchor.MiddleLeft, shadow: false);
         UiFactory.Label(runtime, "KeysSticksNote", page, TopLeft, new Vector2(SettingRows.CaptionX, bottom + 34f), new Vector2(600f, 34f), "The left stick moves and the right stick looks.", 20f, UiFactory.PaleText.WithAlpha(0.7f), TextAnchor.MiddleLeft, shadow: false);
         UiFactory.Button(runtime, "ResetKeysButton", page, TopLeft, new Vector2(Columns[2] - 40f, bottom + 34f), new Vector2(CellWidth + 40f, 36f), "RESET TO DEFAULTS", list.ResetToDefaults, 20f);
