@@ -5,6 +5,9 @@ namespace Rearguard.Game.Tests.Scenes;
 
 public class LaunchTests
 {
+    // Three seconds of 13 ms frames: well past the notice at 1.6 s and the mission at 1.8 s.
+    private const int LaunchFrameLimit = 230;
+
     private static HeadlessGame Launch(MemoryPreferences prefs) => Boot(new HeadlessGame(1, prefs));
 
     private static HeadlessGame Launch(FilePreferences prefs) => Boot(new HeadlessGame(1, prefs));
@@ -61,15 +64,17 @@ public class LaunchTests
         var menu = Menu(game);
         var notice = game.Runtime.FindIncludingInactive("LoadingText")!;
         var before = 0f;
-        while (!notice.ActiveSelf)
+        for (var frames = 0; !notice.ActiveSelf; frames++)
         {
+            Assert.True(frames < LaunchFrameLimit, $"no loading notice {LaunchFrameLimit} frames after PLAY (timer {menu.loadtimer} s)");
             before = menu.loadtimer;
             game.Step(1, 0.013f);
         }
 
         Assert.True(before <= 1.6f && menu.loadtimer > 1.6f, $"shown at {menu.loadtimer} s, hidden at {before} s");
-        while (game.ActiveScene == 1)
+        for (var frames = 0; game.ActiveScene == 1; frames++)
         {
+            Assert.True(frames < LaunchFrameLimit, $"the mission did not open {LaunchFrameLimit} frames after PLAY (timer {menu.loadtimer} s)");
             before = menu.loadtimer;
             game.Step(1, 0.013f);
         }
