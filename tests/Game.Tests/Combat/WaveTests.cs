@@ -245,7 +245,9 @@ public class WaveTests
     [Theory]
     [InlineData(3, 8)]
     [InlineData(4, 9)]
+    [InlineData(6, 9)]
     [InlineData(7, 10)]
+    [InlineData(10, 10)]
     [InlineData(11, 11)]
     public void TheCapRisesWithTheWave(int wave, int cap)
     {
