@@ -116,7 +116,7 @@ public sealed class INGAMEscript : Component
         wavereached = 1;
         kills = 0;
         paused = false;
-        player = FindWithTag("Player")?.GetComponent<scrstrileni>();
+        player = FindWithTag(GameTags.Player)?.GetComponent<scrstrileni>();
     }
 
     public override void Update()

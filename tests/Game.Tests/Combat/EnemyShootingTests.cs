@@ -20,15 +20,15 @@ public class EnemyShootingTests
         var game = FixtureScene.Open(rt =>
         {
             var ground = rt.CreateObject("ground");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Layer = 10;
             player.AddComponent<CharacterController>();
             player.AddComponent<scrstrileni>();
             var master = rt.CreateObject("master");
-            master.Tag = "ingameMASTER";
+            master.Tag = GameTags.Master;
             var wound = rt.CreateObject("wound");
             wound.AddComponent<Image>().Alpha = 0f;
             master.AddComponent<INGAMEscript>().woundGO = wound;
@@ -191,7 +191,7 @@ public class EnemyShootingTests
     public void TheHitThatTakesTheLastHealthKillsThePlayer()
     {
         var (game, _, _, _) = Duel(10f);
-        var player = game.FindWithTag("Player")!.GetComponent<scrstrileni>()!;
+        var player = game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!;
         game.Step();
         scrstrileni.zivoty = 2;
         Assert.True(game.RunUntil(() => scrstrileni.zivoty == 1, 10f));
@@ -208,7 +208,7 @@ public class EnemyShootingTests
         var (game, enemy, anim, _) = Duel(40f);
         game.Step();
         Assert.True(anim.GetBool("isrunning") && !anim.GetBool("isidle"));
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var agent = enemy.GetComponent<NavMeshAgent>()!;
         foreach (var to in new[] { new Vector3(20, 0, 0), new Vector3(-25, 0, 10) })
         {
@@ -223,7 +223,7 @@ public class EnemyShootingTests
     public void LeavingTheRangeStartsTheAimDelayAgain()
     {
         var (game, enemy, _, _) = Duel(10f);
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var agent = enemy.GetComponent<NavMeshAgent>()!;
         game.RunFor(0.6f); // aimed for 0.6 of the 0.7 s
         player.Transform.Position = new Vector3(0, 0, -30);

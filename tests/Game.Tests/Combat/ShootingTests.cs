@@ -24,10 +24,10 @@ public class ShootingTests
             // The arsenal takes the loadout when it is put together.
             scrSTARTreference.primaryweapon = weapon;
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.AddComponent<scrstrileni>();
             var cam = rt.CreateObject("Main Camera", player.Transform);
-            cam.Tag = "MainCamera";
+            cam.Tag = GameTags.MainCamera;
             cam.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             fpe = player.AddComponent<FirstPersonExample>();
             fpe.fpsCam = cam.AddComponent<Camera>();

@@ -25,7 +25,7 @@ public class WaveTests
         w.Game = FixtureScene.Open(rt =>
         {
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             w.Arsenal = player.AddComponent<scrstrileni>();
             w.Arsenal.wavetext = rt.CreateObject("wave").AddComponent<Text>();
             var o = rt.CreateObject("director");

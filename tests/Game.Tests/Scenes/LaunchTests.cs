@@ -38,7 +38,7 @@ public class LaunchTests
         Assert.False(game.Runtime.FindIncludingInactive("LoadingText")!.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("LoadingText") is not null, 0.2f));
         Assert.True(game.RunUntil(() => game.ActiveScene == 2, 0.3f));
-        Assert.NotNull(game.FindWithTag("Player"));
+        Assert.NotNull(game.FindWithTag(GameTags.Player));
         Assert.NotNull(game.Runtime.MainCamera);
     }
 
@@ -151,11 +151,11 @@ public class LaunchTests
         game.ResetStatics();
         game.LoadScene(2);
         game.Step();
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var p = player.Transform.Position;
         Assert.InRange(p.X, -178f, 12f);
         Assert.InRange(p.Z, -245f, -55f);
-        Assert.NotNull(game.FindWithTag("Terrain"));
+        Assert.NotNull(game.FindWithTag(GameTags.Terrain));
         Assert.True(game.RunUntil(() => game.Find("FadeIn") is null, 2.5f), "the fade-in clears and removes itself");
     }
 }

@@ -94,7 +94,7 @@ internal sealed class SoakRun : IDisposable
             }
 
             // Not before the mission's first frame, which resets the last mission's figures.
-            if (Game.ActiveScene == GameSetup.MissionScene && sceneSeconds > 0f && FallWhen is not null && FallWhen() && Game.FindWithTag("Player") is { } player)
+            if (Game.ActiveScene == GameSetup.MissionScene && sceneSeconds > 0f && FallWhen is not null && FallWhen() && Game.FindWithTag(GameTags.Player) is { } player)
             {
                 scrstrileni.zivoty = 0;
                 player.GetComponent<scrstrileni>()!.Umri();
@@ -244,7 +244,7 @@ internal sealed class SoakRun : IDisposable
     private void CheckGlobals()
     {
         var inMission = Game.ActiveScene == GameSetup.MissionScene;
-        var alive = inMission && sceneSeconds > 0f && Game.FindWithTag("Player") is not null;
+        var alive = inMission && sceneSeconds > 0f && Game.FindWithTag(GameTags.Player) is not null;
         // A killing shot may take the health below 0, where it stays until the next mission; the living hold 0..100.
         Within("health", scrstrileni.zivoty, alive ? 0 : -100, 100);
         Within("rounds", scrstrileni.naboje, 0, int.MaxValue);
