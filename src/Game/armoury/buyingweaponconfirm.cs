@@ -41,6 +41,9 @@ public sealed class buyingweaponconfirm : Component
     public GameObject? ingamemaster;
     public GameObject? buyitemaudio;
 
+    // The not-enough-money text fades out over two seconds.
+    private const float WarningFadeRate = 0.5f;
+
     public override void Awake()
     {
         a1 = a3 = ingamemaster?.GetComponent<AudioSource>();
@@ -78,7 +81,7 @@ public sealed class buyingweaponconfirm : Component
     {
         if (notenoughmoneytext is not null && notenoughmoneytext.Alpha > 0f)
         {
-            notenoughmoneytext.Alpha -= 0.5f * Time.DeltaTime;
+            notenoughmoneytext.Alpha -= WarningFadeRate * Time.DeltaTime;
         }
     }
 
