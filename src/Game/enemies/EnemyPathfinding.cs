@@ -11,19 +11,25 @@ namespace Rearguard.Game;
 public sealed class EnemyPathfinding : Component
 {
     public float shotrange = 15f;
+    /// <summary>The least a hit takes from the player ("my damage").</summary>
     public int MujDamage = 1;
+    /// <summary>One above the most a hit takes ("my damage max"); the draw excludes it.</summary>
     public int MujDamageMax = 2;
     public GameObject? player;
     public NavMeshAgent? nm;
     public Animator? myanim;
+    /// <summary>The muzzle flash, played at each shot ("shot effect").</summary>
     public ParticleSystem? vystrelefekt;
     public GameObject? INgamemaster;
+    /// <summary>The running speed, units a second ("my speed").</summary>
     public float mojerychlost = 5f;
     public float firerate = 5f;
     public float firetimer = 5f;
     public float shotdelay;
+    /// <summary>The magazine's size ("max rounds").</summary>
     public int maxnaboju = 5;
     private bool reloading;
+    /// <summary>Cartridges left in the magazine ("rounds").</summary>
     private int naboju;
     private float reloadingtimer;
     public AudioClip? shootclip;

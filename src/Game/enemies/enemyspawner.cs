@@ -5,11 +5,17 @@ namespace Rearguard.Game;
 /// <summary>A spawn point: releases one soldier of the wave's band every ten seconds, under the shared cap.</summary>
 public sealed class enemyspawner : Component
 {
+    /// <summary>The first soldier template ("soldier 1").</summary>
     public GameObject? vojak1;
+    /// <summary>The second soldier template ("soldier 2").</summary>
     public GameObject? vojak2;
+    /// <summary>The third soldier template ("soldier 3").</summary>
     public GameObject? vojak3;
+    /// <summary>The fourth soldier template ("soldier 4").</summary>
     public GameObject? vojak4;
+    /// <summary>The fifth soldier template ("soldier 5").</summary>
     public GameObject? vojak5;
+    /// <summary>The sixth soldier template ("soldier 6").</summary>
     public GameObject? vojak6;
     public static int maxenemies = 8;
     public Transform? spawnpoint;

@@ -8,6 +8,7 @@ namespace Rearguard.Game;
 /// <summary>The wave director: detects the end of a wave, announces it, counts down and opens the next with two more soldiers.</summary>
 public sealed class scrSpawnerManager : Component
 {
+    /// <summary>The player object, on which the wave's end calls <c>WaveUp</c> ("player to call wave up on").</summary>
     public GameObject? plnacallwaveupu;
     public static int enemycount;
     public static int wavesoldiers = 6;

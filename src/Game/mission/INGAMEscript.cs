@@ -37,6 +37,7 @@ public sealed class INGAMEscript : Component
     /// <summary>The mission is being left for the menu ("going to the menu").</summary>
     private bool odchazidomenu;
 
+    /// <summary>Seconds since the exit to the menu began ("going to the menu timer").</summary>
     private float odchazidomenutimer;
     public AudioSource? a1;
     public AudioSource? a2;

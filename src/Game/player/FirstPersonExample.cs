@@ -310,6 +310,7 @@ public sealed class FirstPersonExample : Component
 
     private static void Kick(GameObject? part) => part?.GetComponent<WeaponKickbackscript>()?.kick();
 
+    /// <summary>The manual reload, bound to the reload control; the name is the control's original one ("jumping").</summary>
     private void Jumping()
     {
         if (playeranimator is not null && playeranimator.GetBool(IsShootingParam))

@@ -31,7 +31,9 @@ public sealed class scrstrileni : Component
     public static bool prebijim;
 
     public static bool equipedprimary = true;
+    /// <summary>The primary weapon's reserve ("primary rounds in the pocket").</summary>
     public static int primarynabojevkapse;
+    /// <summary>The secondary weapon's reserve ("secondary rounds in the pocket").</summary>
     public static int secondarynabojevkapse;
     public static float setputawaytimer;
 
@@ -97,10 +99,15 @@ public sealed class scrstrileni : Component
     // The loadout is taken when the player object is put together and fixed for the whole mission.
     private readonly int PrimaryWeap = scrSTARTreference.primaryweapon;
     private readonly int SecondaryWeap = scrSTARTreference.secondaryweapon;
+    /// <summary>The primary weapon's magazine while the secondary is in hand ("primary rounds").</summary>
     private int primarynaboje;
+    /// <summary>The secondary weapon's magazine while the primary is in hand ("secondary rounds").</summary>
     private int secondarynaboje;
+    /// <summary>A switch is under way ("changing weapon").</summary>
     private bool menimzbran;
+    /// <summary>A switch may be asked for: false during the cool-down after one ("you can change weapon").</summary>
     private bool muzeszmenitzbran;
+    /// <summary>Seconds of the switch cool-down ("you can change weapon timer").</summary>
     private float muzeszmenitzbrantimer;
 
     // The switch: a marker from 0.1 s that lapses at 1.3 s, 1.25 s before the next switch, the old weapon down in 0.35 s.
