@@ -92,6 +92,22 @@ internal static class ShaderSource
         }
         """;
 
+    // The frame benchmark's baseline: the world's vertex inputs, nothing worked out, the colour passed on.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 color;
+        void main()
+        {
+            color = vertexColor * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // The sky is drawn after the opaque world at the far plane, so only the pixels left open are shaded; the view
     // ray is found per corner and interpolated (it is linear across the screen).
     public const string SkyVertex = """
