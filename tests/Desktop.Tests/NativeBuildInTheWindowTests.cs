@@ -7,6 +7,7 @@ namespace Rearguard.Desktop.Tests;
 /// (instantiation copies every soldier from its template, which trimming could break), back to the menu and into
 /// a second mission. CI publishes the build and names it in REARGUARD_NATIVE_BUILD.
 /// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class NativeBuildInTheWindowTests
 {
     private const string BuildVariable = "REARGUARD_NATIVE_BUILD";
