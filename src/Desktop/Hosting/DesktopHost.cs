@@ -191,6 +191,7 @@ internal sealed class DesktopHost
         finally
         {
             preferences.Flush();
+            WindowsCloseHold.Release();
             audio?.Dispose();
             canvases?.Dispose();
             world?.Dispose();
