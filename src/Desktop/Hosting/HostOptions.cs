@@ -27,9 +27,13 @@ public sealed record HostOptions
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
           --write-icon PATH   write the game's icon to PATH (PNG, 256x256) and exit
+          --icon-size N       the icon's size in pixels for --write-icon (16 to 1024)
           --version           print the version and exit
           --help              show this text and exit
         """;
+
+    private const int MinIconSize = 16;
+    private const int MaxIconSize = 1024;
 
     public bool? Fullscreen { get; init; }
 
@@ -69,6 +73,9 @@ public sealed record HostOptions
 
     /// <summary>Write the icon there and exit, without a window.</summary>
     public string? WriteIconPath { get; init; }
+
+    /// <summary>The written icon's width and height; null for the default.</summary>
+    public int? IconSize { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and says why.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -140,6 +147,15 @@ public sealed record HostOptions
                     }
 
                     o = o with { WriteIconPath = iconPath };
+                    break;
+                case "--icon-size":
+                    if (!TryInt(args, ref i, MinIconSize, out var iconSize) || iconSize > MaxIconSize)
+                    {
+                        error = $"--icon-size needs a size from {MinIconSize} to {MaxIconSize} pixels.";
+                        return null;
+                    }
+
+                    o = o with { IconSize = iconSize };
                     break;
                 case "--size":
                     if (!TryValue(args, ref i, out var size) || !TryParseSize(size, out var w, out var h))
