@@ -9,7 +9,9 @@ public sealed class BadLaunchTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private (int Code, string Output) Run(bool withDisplay, params string[] args)
+    private (int Code, string Output) Run(bool withDisplay, params string[] args) => Run(withDisplay, _ => { }, args);
+
+    private (int Code, string Output) Run(bool withDisplay, Action<ProcessStartInfo> adjust, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
@@ -27,6 +29,7 @@ public sealed class BadLaunchTests : IDisposable
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
 
+        adjust(info);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -59,5 +62,23 @@ public sealed class BadLaunchTests : IDisposable
         var (code, output) = Run(false, "--scene", "99");
         Assert.Equal(2, code);
         Assert.Contains("there is no scene 99", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AHomeFolderNotMadeYetStillGetsTheConfigAndTheWorkingDirectoryNothing()
+    {
+        var home = Path.Combine(dir, "new-home");
+        var cwd = Directory.CreateDirectory(Path.Combine(dir, "cwd")).FullName;
+        var (code, output) = Run(false, info =>
+        {
+            info.Environment["HOME"] = home;
+            info.Environment.Remove("XDG_CONFIG_HOME");
+            info.Environment.Remove("XDG_STATE_HOME");
+            info.WorkingDirectory = cwd;
+        }, "--frames", "5");
+        Assert.True(code == 1, output);
+        Assert.True(File.Exists(Path.Combine(home, ".config", "rearguard", "config.ini")), output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "rearguard", "rearguard.log")), output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(cwd));
     }
 }

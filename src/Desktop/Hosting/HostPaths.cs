@@ -15,7 +15,9 @@ public sealed class HostPaths
     public HostPaths(Func<string, string?>? environment = null, string? home = null, Func<Environment.SpecialFolder, string>? folders = null, bool? windows = null)
     {
         env = environment ?? Environment.GetEnvironmentVariable;
-        this.folders = folders ?? Environment.GetFolderPath;
+        // Unverified: a home folder not made yet would otherwise come back empty and put the profile in the
+        // working directory.
+        this.folders = folders ?? (f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
         this.windows = windows ?? OperatingSystem.IsWindows();
         Home = home ?? this.folders(Environment.SpecialFolder.UserProfile);
     }
