@@ -16,7 +16,7 @@ public sealed class WindowsBuildUnderWineTests
     private const int DisplayHeight = 800;
 
     [WineFact]
-    public void TheWindowsBuildPlaysFromTheMenuIntoAMissionAndBackAndKeepsWhatWasEarnedInAppData()
+    public void TheWindowsBuildPlaysIntoAMissionAndBackAndAltF4MidMissionBanksWhatWasEarnedInAppData()
     {
         Assert.True(new[] { "wine", "Xvfb", "xdotool", "xwd" }.All(Window.Tools.OnPath), "Wine, Xvfb, xdotool and xwd are needed to run the Windows build");
         var build = WineLaunch.BuildFolder!;
@@ -49,12 +49,16 @@ public sealed class WindowsBuildUnderWineTests
 
         Assert.True(money > 0, $"{MaxRounds} rounds banked nothing into {game.ProfilePath}");
 
-        // Alt+F4, as a Windows player closes a game: the window's own close, which saves before the process ends.
+        // Alt+F4 in the middle of the next mission, as a Windows player closes a game: the window's own close,
+        // which banks what that mission earned and saves before the process ends.
+        var last = game.PlayFromMenu();
+        game.Keep(last, "closing-mission");
+        game.WaitInMission(RoundOfPlay, game.LogMark());
         game.Input.Chord("alt", "F4");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(code == 0, $"exit code {code}\n{game.Console}");
-        var saved = game.Profile();
-        Assert.Equal(money.ToString(CultureInfo.InvariantCulture), saved[ProfileKeys.Money]);
+        var banked = int.Parse(game.Profile()[ProfileKeys.Money], CultureInfo.InvariantCulture);
+        Assert.True(banked > money, $"closing the window mid-mission left the bank at {banked}, as it was before it ({money})");
         var errors = game.LogLinesWith(" ERROR ");
         Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
     }
