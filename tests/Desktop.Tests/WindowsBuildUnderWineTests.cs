@@ -36,6 +36,12 @@ public sealed class WindowsBuildUnderWineTests
         var font = Assert.Single(game.LogLinesWith("Font: "));
         Assert.EndsWith(@"\fonts\DejaVuSans-Bold.ttf", font, StringComparison.Ordinal);
 
+        // A click pressed and released between two frames still counts: the window's messages are watched.
+        game.Input.Tap(GameScreens.OptionsButton.X, GameScreens.OptionsButton.Y);
+        game.Keep(game.WaitForScreen("the options after a quick click", s => !GameScreens.IsMenu(s), GameFlow.ScreenTimeout), "options-after-tap");
+        game.Input.Press("Escape");
+        game.WaitForMenu();
+
         var money = 0;
         for (var round = 1; round <= MaxRounds && money == 0; round++)
         {
