@@ -36,6 +36,14 @@ public sealed class WindowsBuildUnderWineTests
         var font = Assert.Single(game.LogLinesWith("Font: "));
         Assert.EndsWith(@"\fonts\DejaVuSans-Bold.ttf", font, StringComparison.Ordinal);
 
+        // F12 saves into the user's Pictures folder, as a Windows player looks for it.
+        var shotMark = game.LogMark();
+        game.Input.Press("F12");
+        var saved = game.WaitForLog("Screenshot saved to ", shotMark, GameFlow.ScreenTimeout);
+        var shot = saved[(saved.IndexOf("Screenshot saved to ", StringComparison.Ordinal) + "Screenshot saved to ".Length)..].Trim();
+        Assert.StartsWith($@"C:\users\{Environment.UserName}\Pictures\Rearguard\rearguard-", shot, StringComparison.OrdinalIgnoreCase);
+        Assert.True(new FileInfo(WineLaunch.UnixPath(game.GameEnvironment["WINEPREFIX"], shot)).Length > 10_000, shot);
+
         // A click pressed and released between two frames still counts: the window's messages are watched.
         game.Input.Tap(GameScreens.OptionsButton.X, GameScreens.OptionsButton.Y);
         game.Keep(game.WaitForScreen("the options after a quick click", s => !GameScreens.IsMenu(s), GameFlow.ScreenTimeout), "options-after-tap");

@@ -14,11 +14,15 @@ public static class WineLaunch
     public static GameLaunch For(string buildFolder, string root, string display)
     {
         var prefix = Path.Combine(root, "wine");
+        // Wine links the prefix's Pictures and Documents to the Unix home's: a home of the test's own keeps the
+        // game's files out of the tester's.
+        var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
         // Wine names the Windows user after the Unix one.
         var user = Path.Combine(prefix, "drive_c", "users", Environment.UserName);
         var env = new Dictionary<string, string>
         {
             ["DISPLAY"] = display,
+            ["HOME"] = home,
             ["WINEPREFIX"] = prefix,
             ["WINEDEBUG"] = "-all",
             // No browser engine to offer installing, and no debugger to wait on should the game crash.
@@ -36,6 +40,14 @@ public static class WineLaunch
             // The prefix's server outlives the game by a few seconds; it must be gone before the folder is.
             AfterExit = () => StopServer(prefix),
         };
+    }
+
+    /// <summary>The Unix path of a Windows path on the prefix's C: drive.</summary>
+    public static string UnixPath(string prefix, string windowsPath)
+    {
+        ArgumentNullException.ThrowIfNull(windowsPath);
+        Assert.StartsWith(@"C:\", windowsPath, StringComparison.OrdinalIgnoreCase);
+        return Path.Combine(prefix, "drive_c", windowsPath[3..].Replace('\\', '/'));
     }
 
     private static void StopServer(string prefix)
