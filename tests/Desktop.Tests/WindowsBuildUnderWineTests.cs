@@ -5,6 +5,7 @@ using Rearguard.Game;
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>The Windows build as a Windows player meets it, run by Wine on a virtual display and driven as the Linux window is.</summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class WindowsBuildUnderWineTests
 {
     // The first start makes the Wine prefix, which takes a while on a loaded machine.

@@ -17,11 +17,14 @@ public sealed record GameLaunch
     /// <summary>Run after the game has exited, to clean up what the launcher left running.</summary>
     public Action? AfterExit { get; init; }
 
-    /// <summary>The Linux build in the test's folder, with the XDG folders under <paramref name="root"/>.</summary>
-    public static GameLaunch Linux(string root, string display) => new()
+    /// <summary>
+    /// The Linux build in the test's folder, or the published <paramref name="executable"/> when given, with the XDG
+    /// folders under <paramref name="root"/>.
+    /// </summary>
+    public static GameLaunch Linux(string root, string display, string? executable = null) => new()
     {
-        FileName = "dotnet",
-        LeadingArguments = [Path.Combine(AppContext.BaseDirectory, "Rearguard.dll")],
+        FileName = executable ?? "dotnet",
+        LeadingArguments = executable is null ? [Path.Combine(AppContext.BaseDirectory, "Rearguard.dll")] : [],
         Environment = new Dictionary<string, string>
         {
             ["DISPLAY"] = display,

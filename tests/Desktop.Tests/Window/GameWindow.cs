@@ -80,7 +80,11 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Starts the game at a fixed seed in a 1280x720 window without adverts, and waits for its window.</summary>
     public static GameWindow Start(string label, int seed, params string[] extraArgs) =>
-        Start(label, seed, GameLaunch.Linux, TimeSpan.FromSeconds(60), Height, extraArgs);
+        Start(label, seed, (root, display) => GameLaunch.Linux(root, display), TimeSpan.FromSeconds(60), Height, extraArgs);
+
+    /// <summary>As <see cref="Start(string, int, string[])"/>, but runs <paramref name="executable"/> (a published build) instead of the built assembly when given.</summary>
+    public static GameWindow StartExecutable(string? executable, string label, int seed, params string[] extraArgs) =>
+        Start(label, seed, (root, display) => GameLaunch.Linux(root, display, executable), TimeSpan.FromSeconds(60), Height, extraArgs);
 
     /// <summary>
     /// Starts a build of the game as <paramref name="launcher"/> says, given the temp folder and the display; a display
