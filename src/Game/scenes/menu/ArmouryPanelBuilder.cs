@@ -99,7 +99,7 @@ public static class ArmouryPanelBuilder
         SetButtons(manager, buttons);
 
         UiFactory.Label(runtime, "ArmouryHint", frame, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(FrameSize.X - 40f, 30f),
-            "Drag a weapon you own onto a slot.   Keyboard: Enter picks it up, arrows carry it, Enter puts it down.", 19f, Faint)
+            "Drag a weapon you own onto a slot.  Keyboard: Enter picks up, arrows carry, Enter puts down.", 17f, Faint)
             .GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
         if (back is not null)
         {
