@@ -103,6 +103,11 @@ public sealed class scrstrileni : Component
     private bool muzeszmenitzbran;
     private float muzeszmenitzbrantimer;
 
+    /// <summary>Whether the weapon not in hand has a round left, in its magazine or its reserve.</summary>
+    public bool OtherWeaponHasRounds => equipedprimary
+        ? SecondaryWeap < WeaponTable.NoWeapon && secondarynaboje + secondarynabojevkapse > 0
+        : PrimaryWeap < WeaponTable.NoWeapon && primarynaboje + primarynabojevkapse > 0;
+
     /// <summary>Request a switch to the other weapon ("change weapon"); bound to a control.</summary>
     public void ZmenZbran()
     {

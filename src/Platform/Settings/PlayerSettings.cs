@@ -45,6 +45,7 @@ public sealed class PlayerSettings
     private float crosshairSize = 1f;
     private bool tips = true;
     private bool switchWhenEmpty;
+    private int tipsSeen;
 
     public PlayerSettings() => Bindings.Changed += () => Changed?.Invoke();
 
@@ -174,6 +175,13 @@ public sealed class PlayerSettings
         set => Set(ref tips, value);
     }
 
+    /// <summary>The tips already shown, one bit each (the game numbers them); a shown tip never comes back.</summary>
+    public int TipsSeen
+    {
+        get => tipsSeen;
+        set => Set(ref tipsSeen, Math.Max(0, value));
+    }
+
     /// <summary>Takes the other weapon when the one in hand has no rounds left at all; off keeps the empty weapon in hand.</summary>
     public bool SwitchWhenEmpty
     {
@@ -242,6 +250,9 @@ public sealed class PlayerSettings
             case "tips" when bool.TryParse(value, out var b):
                 Tips = b;
                 return true;
+            case "tips_seen" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n):
+                TipsSeen = n;
+                return true;
             case "switch_when_empty" when bool.TryParse(value, out var b):
                 SwitchWhenEmpty = b;
                 return true;
@@ -275,6 +286,7 @@ public sealed class PlayerSettings
             .AppendLine(inv, $"crosshair_colour = {Name(CrosshairColour)}")
             .AppendLine(inv, $"crosshair_size = {CrosshairSize.ToString("0.##", inv)}")
             .AppendLine(inv, $"tips = {Bool(Tips)}")
+            .AppendLine(inv, $"tips_seen = {TipsSeen}")
             .AppendLine(inv, $"switch_when_empty = {Bool(SwitchWhenEmpty)}");
         Bindings.WriteTo(text);
     }

@@ -16,7 +16,7 @@ public class HudLayoutTests
     [
         "HealthPanel", "WeaponPanel", "LoadoutIcons", "AmmoTag", "WaveText", "SupplyDropNoticePlate",
         "Joystick", "FireButton", "ReloadButton", "SwitchButton", "PauseButton",
-        "Crosshair", "HitMarker", "HitDirection", "WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner", "ControlsHintPlate", "Captions",
+        "Crosshair", "HitMarker", "HitDirection", "WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner", "ControlsHintPlate", "Captions", "MissionStats", "TipPlate",
     ];
 
     private static readonly string[] Announcements = ["WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner"];
@@ -164,6 +164,9 @@ public class HudLayoutTests
 
             // The enemies' banner leaves within five seconds of the start; a wave is cleared much later.
             ("EnemiesIncoming", "WaveClearedText"),
+
+            // A tip waits, hidden, while the rank banner shows.
+            ("RankBanner", "TipPlate"),
         };
 
         // The arrows of a hit ring the crosshair for a second, over whatever is announced at the centre.

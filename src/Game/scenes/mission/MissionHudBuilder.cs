@@ -72,9 +72,11 @@ public static class MissionHudBuilder
         var hintPlate = UiFactory.Panel(runtime, "ControlsHintPlate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 56f), new Color(0f, 0f, 0f, 0.5f), 10f);
         hintPlate.RaycastTarget = false;
         var hint = UiFactory.Label(runtime, "ControlsHint", hintPlate.Transform, Center, Vector2.Zero, new Vector2(476f, 52f),
-            "WASD move   mouse look   click to take the mouse\nleft button fire   R reload   Q swap   Esc pause", 18f, UiFactory.PaleText.WithAlpha(0.9f));
+            ControlsHintText.Free, 18f, UiFactory.PaleText.WithAlpha(0.9f));
         var fading = hint.GameObject.AddComponent<FadingHint>();
         fading.backing = hintPlate;
+        hint.GameObject.AddComponent<ControlsHintText>().text = hint;
+        MissionGuideBuilder.Build(runtime, hud.Transform);
 
         // Pause menu.
         var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
