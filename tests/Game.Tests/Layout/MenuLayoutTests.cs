@@ -54,6 +54,23 @@ public class MenuLayoutTests
         CheckLayout(prompt, $"rate prompt at {width}x{height}, scale {uiScale}");
     }
 
+    [Theory]
+    [InlineData("QuitCard", false, new[] { "QuitButton" })]
+    [InlineData("BindingPromptCard", false, new[] { "OptionsButton", "MoreSettingsButton", "keysTab", "reloadKeyBinding" })]
+    [InlineData("BuyDialog", false, new[] { "ArmouryButton", "BuyButton" })]
+    [InlineData("RateCard", true, new string[0])]
+    public void ADialogsCardHidesThePanelBehindIt(string card, bool ratePrompt, string[] clicks)
+    {
+        var game = Menu(1280, 720, 1f, ratePrompt);
+        foreach (var name in clicks)
+        {
+            game.Click(name);
+        }
+
+        var image = game.Find(card)!.GetComponent<Image>()!;
+        Assert.True(image.Color.A >= 0.99f, $"{card} lets {1f - image.Color.A:P0} of the panel behind show through");
+    }
+
     /// <summary>What a player sees: the draws after the last full-screen cover, each inside the screen, texts and buttons apart.</summary>
     internal static void CheckLayout(HeadlessGame game, string where)
     {

@@ -274,7 +274,7 @@ public static class ArmouryPanelBuilder
         menu.AddComponent<RectTransform>().Stretch();
         UiFactory.FullScreen(runtime, "BuyShade", menu.Transform, new Color(0f, 0f, 0f, 0.6f));
         var center = new Vector2(0.5f, 0.5f);
-        var box = UiFactory.Panel(runtime, "BuyDialog", menu.Transform, center, Vector2.Zero, new Vector2(680f, 500f), new Color(0.11f, 0.12f, 0.10f, 0.96f), 18f).Transform;
+        var box = UiFactory.Panel(runtime, "BuyDialog", menu.Transform, center, Vector2.Zero, new Vector2(680f, 500f), new Color(0.11f, 0.12f, 0.10f), 18f).Transform;
 
         var pictures = new GameObject[8];
         for (var k = 1; k < WeaponTable.Count; k++)
