@@ -42,7 +42,7 @@ public sealed class FirstMissionTips : Component
 
     public override void Start()
     {
-        arsenal ??= FindWithTag(Airdropscript.PlayerTag)?.GetComponent<scrstrileni>();
+        arsenal ??= FindWithTag(GameTags.Player)?.GetComponent<scrstrileni>();
         waves ??= Runtime.FindObjectOfType<scrSpawnerManager>();
         banner ??= Transform.Parent?.Find(MissionFlowBuilder.RankBannerName)?.GameObject.GetComponent<Image>();
         plateAlpha = plate?.Alpha is > 0f and var a ? a : plateAlpha;
