@@ -49,7 +49,7 @@ public sealed partial class PackagingTests : IDisposable
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        Window.Tools.AwaitExit(p, 60_000);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
