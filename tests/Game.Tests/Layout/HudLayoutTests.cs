@@ -7,6 +7,8 @@ using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
+using static Rearguard.Game.Tests.Layout.LayoutGeometry;
+
 namespace Rearguard.Game.Tests.Layout;
 
 public class HudLayoutTests
@@ -83,11 +85,7 @@ public class HudLayoutTests
     public void CrateMarkersKeepOffTheCrosshairAndTheirPlatesWholeOnTheScreen(int width, int height, float uiScale)
     {
         var game = Mission(width, height, uiScale);
-        var spawners = new List<enemyspawner>();
-        game.Runtime.FindObjectsOfType(spawners);
-        spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
-        player.GetComponent<Rearguard.Platform.Physics.CharacterController>()!.Enabled = false;
+        var player = Rearguard.Game.Tests.Mission.MissionSceneFixture.Quieten(game);
         var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
         var eye = game.Runtime.FindIncludingInactive("Main Camera")!.GetComponent<Camera>()!;
 
@@ -307,9 +305,4 @@ public class HudLayoutTests
         return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
-    private static bool Inside(Rect r, Rect screen) => r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.XMax <= screen.XMax + 0.5f && r.YMax <= screen.YMax + 0.5f;
-
-    private static string Show(Rect r) => $"({r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0})";
 }

@@ -2,6 +2,8 @@ using Rearguard.Game.Testing;
 using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
+using static Rearguard.Game.Tests.Layout.LayoutGeometry;
+
 namespace Rearguard.Game.Tests.Layout;
 
 public class MenuLayoutTests
@@ -158,16 +160,8 @@ public class MenuLayoutTests
                     continue;
                 }
 
-                Assert.False(Overlap(a.Rect, b.Rect), $"{a.Name} {Show(a.Rect)} meets {b.Name} {Show(b.Rect)}: {where}.");
+                Assert.False(Overlap(a.Rect, b.Rect, slack: 0.5f), $"{a.Name} {Show(a.Rect)} meets {b.Name} {Show(b.Rect)}: {where}.");
             }
         }
     }
-
-    private static bool Covers(Rect r, Rect screen) => r.X <= screen.X + 0.5f && r.Y <= screen.Y + 0.5f && r.XMax >= screen.XMax - 0.5f && r.YMax >= screen.YMax - 0.5f;
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
-
-    private static bool Inside(Rect r, Rect outer) => r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
-
-    private static string Show(Rect r) => $"({r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0})";
 }

@@ -28,11 +28,9 @@ public class WalkingAroundTheStartTests
         game.ResetStatics();
         game.LoadScene(GameSetup.MissionScene);
         game.Step();
-        var spawners = new List<enemyspawner>();
-        game.Runtime.FindObjectsOfType(spawners);
-        spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
+        var player = Rearguard.Game.Tests.Mission.MissionSceneFixture.Quieten(game);
         var body = player.GetComponent<CharacterController>()!;
+        body.Enabled = true;
         var start = player.Transform.Position;
         var ground = game.Runtime.FindWithTag("Terrain")!.GetComponent<TerrainCollider>()!.Heightfield!;
         var stuck = new List<string>();

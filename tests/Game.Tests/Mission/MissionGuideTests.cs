@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rearguard.Game.Scenes.Mission;
 using Rearguard.Game.Testing;
-using Rearguard.Platform.Physics;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Mission;
@@ -20,10 +19,7 @@ public class MissionGuideTests
         (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (1, 0);
         game.LoadScene(GameSetup.MissionScene);
         game.Step();
-        var spawners = new List<enemyspawner>();
-        game.Runtime.FindObjectsOfType(spawners);
-        spawners.ForEach(s => s.GameObject.SetActive(false));
-        game.FindWithTag("Player")!.GetComponent<CharacterController>()!.Enabled = false;
+        MissionSceneFixture.Quieten(game);
         return game;
     }
 
