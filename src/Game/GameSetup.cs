@@ -19,6 +19,8 @@ public static class GameSetup
         var session = new GameSession(options ?? new SessionOptions(), MissionControls.ForHost, BootScene)
         {
             HasScene = runtime.Scenes.IsRegistered,
+            DemoScene = MissionScene,
+            PlayState = new MissionPlayState(runtime),
         };
         runtime.AddSystem(new SessionKeeper(session));
         runtime.AddSystem(new Scenes.Ui.LateLayout());
