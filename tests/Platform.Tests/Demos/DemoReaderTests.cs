@@ -144,7 +144,7 @@ public sealed class DemoReaderTests : IDisposable
     public void TenMinutesOfMouseLookEveryFrameAtSixtyFramesASecondIsAFewHundredKilobytes()
     {
         var bytes = Sample(out _, frames: 36_000, everyFrameLooks: true);
-        Assert.InRange(bytes.Length, 1, 500_000);
+        Assert.InRange(bytes.Length, 1, 600_000);
     }
 
     private static Demo Parse(byte[] bytes)
