@@ -64,6 +64,9 @@ public sealed class DemoReplay : IDeviceFeed
     /// <summary>The second at which the replay first differed; -1 while it agrees.</summary>
     public int MismatchSecond { get; private set; } = -1;
 
+    /// <summary>Off for a timing run: a mismatch is logged and the recorded inputs play on to the end.</summary>
+    public bool StopAtMismatch { get; set; } = true;
+
     /// <summary>The frame time the next <see cref="Step"/> will play.</summary>
     public float NextFrameTime { get; private set; }
 
@@ -111,7 +114,7 @@ public sealed class DemoReplay : IDeviceFeed
     /// <summary>Plays the next recorded frame; false at the end, at a mismatch, or before the boot.</summary>
     public bool Step()
     {
-        if (booting || Finished || Mismatch is not null)
+        if (booting || Finished || (Mismatch is not null && StopAtMismatch))
         {
             return false;
         }
@@ -127,7 +130,7 @@ public sealed class DemoReplay : IDeviceFeed
         SkipChecks();
         Verify();
         Peek();
-        return Mismatch is null;
+        return Mismatch is null || !StopAtMismatch;
     }
 
     /// <summary>A test's change to a recorded input, after frame N has been fed.</summary>
@@ -198,6 +201,11 @@ public sealed class DemoReplay : IDeviceFeed
         }
 
         var check = checks[nextCheck++];
+        if (Mismatch is not null)
+        {
+            return;
+        }
+
         DemoRecorder.Measure(runtime, state, values);
         if (values.AsSpan().SequenceEqual(check.Values))
         {

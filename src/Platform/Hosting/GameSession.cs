@@ -74,6 +74,12 @@ public sealed class GameSession
 
     public void Close() => Closing?.Invoke();
 
+    /// <summary>The player asked to watch this demo (a WATCH button): the host leaves the game for its replay.</summary>
+    public string? WatchRequested { get; set; }
+
+    /// <summary>The host's recorded missions, for the service record's list; null when it keeps none.</summary>
+    public Demos.DemoLibrary? Demos { get; init; }
+
     /// <summary>The scene whose play is recorded as a demo (the mission); null when nothing is recorded.</summary>
     public int? DemoScene { get; init; }
 
