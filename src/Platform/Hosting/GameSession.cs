@@ -78,7 +78,7 @@ public sealed class GameSession
     public string? WatchRequested { get; set; }
 
     /// <summary>The host's recorded missions, for the service record's list; null when it keeps none.</summary>
-    public Demos.DemoLibrary? Demos { get; init; }
+    public Demos.DemoLibrary? Demos { get; set; }
 
     /// <summary>The scene whose play is recorded as a demo (the mission); null when nothing is recorded.</summary>
     public int? DemoScene { get; init; }

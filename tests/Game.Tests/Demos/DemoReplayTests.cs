@@ -92,6 +92,45 @@ public sealed class DemoReplayTests : IDisposable
         Assert.True(((MemoryLog)changed.Runtime.Services.Log).Contains("left its recording at 6 s"));
     }
 
+    [Fact]
+    public void TheServiceRecordListsTheMissionsAndWatchHandsTheChosenOneToTheHost()
+    {
+        var game = new HeadlessGame(4);
+        game.ResetStatics();
+        var recorder = game.RecordDemos(dir);
+        File.WriteAllBytes(Path.Combine(dir, "00000000-000000" + DemoFormat.Extension), [1, 2, 3, 4, 5]);
+        game.Start();
+        game.Step(2);
+        game.Click("PlayerInfoButton");
+        game.Click("MissionsButton");
+        Assert.Contains("not a Rearguard demo", RowText(game, 0), StringComparison.Ordinal);
+        Assert.Null(game.Find("WatchButton0"));
+        game.PressBack();
+        Assert.Null(game.Find("DemoList"));
+
+        game.Click("InfoBackButton");
+        game.Click("PlayButton");
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 5f));
+        game.RunFor(3f);
+        game.PressBack();
+        game.RunFor(0.5f);
+        game.Click("ExitButton");
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MenuScene, 10f));
+        game.Step(2);
+        game.Click("PlayerInfoButton");
+        game.Click("MissionsButton");
+        var date = new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero).ToLocalTime().ToString("dd MMM HH:mm", System.Globalization.CultureInfo.InvariantCulture).ToUpperInvariant();
+        Assert.StartsWith($"{date}   WAVE 1   0 KILLS   $0   0:0", RowText(game, 0), StringComparison.Ordinal);
+        Assert.Contains("not a Rearguard demo", RowText(game, 1), StringComparison.Ordinal);
+        Assert.NotNull(game.Find("WatchButton0"));
+        Assert.Null(game.Find("WatchButton1"));
+        game.Click("WatchButton0");
+        Assert.Equal(recorder.LastPath, game.Session.WatchRequested);
+    }
+
+    private static string RowText(HeadlessGame game, int row) =>
+        game.Find($"DemoRowText{row}")!.GetComponent<Rearguard.Platform.Widgets.Text>()!.Content;
+
     private static (int Kills, int Money, int Experience, int Wave, int Health, Vector3 Position) Results() =>
         (INGAMEscript.kills, INGAMEscript.moneymade, INGAMEscript.expgained, scrstrileni.vlna, scrstrileni.zivoty,
             GamePlatform.Runtime.FindWithTag("Player")?.Transform.Position ?? Vector3.Zero);
