@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rearguard.Desktop.Hosting;
+using Rearguard.Desktop.Input;
 using Rearguard.Game;
 using Rearguard.Platform;
 
@@ -44,27 +45,27 @@ internal sealed class DemoPlayer
         {
             while (!loop.StopAsked)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                // From the key queue: a tap shorter than a frame is still in it though no longer down.
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
                 {
-                    return PlaybackEnd.Menu;
+                    switch (key)
+                    {
+                        case KeyboardKey.Escape:
+                            return PlaybackEnd.Menu;
+                        case KeyboardKey.Space or KeyboardKey.P:
+                            speed.Paused = !speed.Paused;
+                            break;
+                        case KeyboardKey.Right or KeyboardKey.Equal or KeyboardKey.KpAdd:
+                            speed.Faster();
+                            break;
+                        case KeyboardKey.Left or KeyboardKey.Minus or KeyboardKey.KpSubtract:
+                            speed.Slower();
+                            break;
+                    }
                 }
 
-                if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P))
-                {
-                    speed.Paused = !speed.Paused;
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd))
-                {
-                    speed.Faster();
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract))
-                {
-                    speed.Slower();
-                }
-
-                switch (overlay.Clicked(speed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
+                var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (MouseTaps.Take() & (1 << (int)MouseButton.Left)) != 0;
+                switch (clicked ? PlaybackOverlay.ButtonAt(Raylib.GetMousePosition(), speed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) : null)
                 {
                     case PlaybackOverlay.PauseLabel or PlaybackOverlay.PlayLabel:
                         speed.Paused = !speed.Paused;

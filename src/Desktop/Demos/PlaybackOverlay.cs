@@ -40,15 +40,9 @@ internal sealed class PlaybackOverlay
 
     public bool NoticeIsAlarm { get; set; }
 
-    /// <summary>The button under the mouse when it was clicked this frame, or null.</summary>
-    public string? Clicked(PlaybackSpeed speed, int width, int height)
+    /// <summary>The label of the button at this point, or null.</summary>
+    public static string? ButtonAt(Vector2 mouse, PlaybackSpeed speed, int width, int height)
     {
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            return null;
-        }
-
-        var mouse = Raylib.GetMousePosition();
         var layout = new Layout(width, height);
         for (var i = 0; i < Layout.Buttons; i++)
         {
@@ -111,7 +105,7 @@ internal sealed class PlaybackOverlay
         if (second != shownSecond)
         {
             shownSecond = second;
-            var all = (int)Math.Ceiling(total);
+            var all = (int)total;
             time = $"{second / 60}:{second % 60:00} / {all / 60}:{all % 60:00}";
         }
 

@@ -217,6 +217,7 @@ internal sealed class DesktopHost
 
     private Runtime? current;
     private bool replaying;
+    private bool firstSceneShown;
 
     /// <summary>One game, from its boot until the window closes, the player quits or asks to watch a demo.</summary>
     private int RunGame(HostParts parts, int seed, out string? watch)
@@ -381,7 +382,6 @@ internal sealed class DesktopHost
     {
         var fixedStep = options.Frames is not null;
         var frames = 0;
-        var firstSceneShown = false;
         while (!loop.StopAsked)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.

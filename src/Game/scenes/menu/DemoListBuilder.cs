@@ -22,7 +22,7 @@ public static class DemoListBuilder
         UiFactory.Button(runtime, "MissionsButton", infoPanel, BottomRight, new Vector2(-40f, -36f), new Vector2(260f, 68f), "MISSIONS", () => opened?.Open(), 30f);
 
         var panel = Panel(runtime, "DemoList", infoPanel, active: true);
-        UiFactory.FullScreen(runtime, "DemoListShade", panel.Transform, new Color(0f, 0f, 0f, 0.6f));
+        UiFactory.FullScreen(runtime, "DemoListShade", panel.Transform, new Color(0f, 0f, 0f, 0.88f));
         var card = Card(runtime, "DemoListCard", panel.Transform, new Vector2(Width, 600f), "RECORDED MISSIONS");
         var list = panel.AddComponent<DemoList>();
         list.clicksource = click;
