@@ -307,7 +307,16 @@ internal sealed class DesktopHost
         using var loop = new GameLoop(game.Runtime, game.Session, parts.World, parts.Canvases, parts.Audio, new DesktopInput(game.Session, log), paths, log);
         try
         {
-            return new Timedemo(loop, game, parts.Quality, log, Console.Out, Console.Error).Run();
+            if (options.BenchMode == BenchMode.None)
+            {
+                return new Timedemo(loop, game, parts.Quality, log, Console.Out, Console.Error).Run();
+            }
+
+            // The benchmark as it stands, its frames the demo's: one recorded frame a drawn one, whatever the bot would do.
+            game.Replay.StopAtMismatch = false;
+            loop.Ticker = _ => game.Replay.Step();
+            var bench = new FrameBench(loop, parts.Quality, options.BenchMode, options.BenchSeconds, demo.Header.Seed, log, Console.Out, Console.Error);
+            return bench.Run(options.ScreenshotPath);
         }
         finally
         {

@@ -26,7 +26,8 @@ public sealed record HostOptions
           --play FILE         play a recorded demo (Space pauses, Left/Right change the speed, Escape
                               leaves to the menu)
           --timedemo FILE     play a demo uncapped, as fast as the window draws, and print the frame
-                              figures as JSON (the fields of --bench SECONDS)
+                              figures as JSON (the fields of --bench SECONDS); with --bench-pair SECONDS
+                              (or --bench-baseline) the pair runs on the demo's frames instead of the bot's
           --frames N          quit after N frames (steps a fixed 1/60 s each)
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
@@ -235,13 +236,13 @@ public sealed record HostOptions
             return null;
         }
 
-        if (o.DemoPath is not null && (o.BenchMode != BenchMode.None || o.Scene is not null || o.Autoplay))
+        if (o.DemoPath is not null && (o.Scene is not null || o.Autoplay || (o.PlayPath is not null && o.BenchMode != BenchMode.None)))
         {
-            error = "A demo plays as it was recorded; leave out --bench, --scene and --autoplay.";
+            error = "A demo plays as it was recorded; leave out --scene and --autoplay (and --bench with --play).";
             return null;
         }
 
-        if (o.BenchMode != BenchMode.None && o.Scene is not null)
+        if (o.BenchMode != BenchMode.None && o.Scene is not null && o.DemoPath is null)
         {
             error = "A timed benchmark opens the mission itself; leave out --scene.";
             return null;

@@ -93,6 +93,32 @@ public sealed class DemoReplayTests : IDisposable
     }
 
     [Fact]
+    public void RecordingAMissionAllocatesNothingAFrameChecksIncluded()
+    {
+        var game = new HeadlessGame(6);
+        game.ResetStatics();
+        game.Bot = true;
+        var recorder = game.RecordDemos(dir);
+        game.Start();
+        Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 30f));
+        game.RunFor(20f);
+        Assert.True(recorder.Recording);
+
+        // Each window of a second holds one check; the quietest shows what every frame costs.
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 8; window++)
+        {
+            var written = recorder.BytesWritten;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(60);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(recorder.BytesWritten > written);
+        }
+
+        Assert.Equal(0, quietest);
+    }
+
+    [Fact]
     public void TheServiceRecordListsTheMissionsAndWatchHandsTheChosenOneToTheHost()
     {
         var game = new HeadlessGame(4);
