@@ -93,6 +93,24 @@ public sealed class DemoReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedBenchmarkDemoStillReplaysExactly()
+    {
+        // Should play change on purpose, record it anew: docs/performance.md says how.
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Rearguard.slnx")))
+        {
+            root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
+        }
+
+        var demo = Load(Path.Combine(root, "bench", "busy-mission.rgdemo"));
+        var replay = Replay(demo);
+        Assert.Null(replay.Replay.MismatchDetail);
+        Assert.True(replay.Replay.Finished);
+        Assert.Equal((demo.Result("wave"), demo.Result("kills")), (scrstrileni.vlna, INGAMEscript.kills));
+        Assert.True(demo.Result("wave") >= 4, "the shipped demo is no busy mission");
+    }
+
+    [Fact]
     public void RecordingAMissionAllocatesNothingAFrameChecksIncluded()
     {
         var game = new HeadlessGame(6);
