@@ -13,6 +13,12 @@ public static class GameSetup
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
+    /// <summary>
+    /// Starts what needs no runtime (the sound bank's synthesis) on a pool thread, so that a host can open its window
+    /// meanwhile; the first use waits for it if it has not finished.
+    /// </summary>
+    public static void PrepareAhead() => Art.Audio.SoundBank.BuildAhead();
+
     /// <param name="runtime">The runtime to set the game up on.</param>
     /// <param name="options">How the host launched the game.</param>
     /// <param name="demos">The host's recorded missions, listed in the service record; null when it keeps none.</param>

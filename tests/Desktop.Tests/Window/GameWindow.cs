@@ -73,12 +73,16 @@ public sealed class GameWindow : IDisposable
     public IReadOnlyDictionary<string, string> GameEnvironment { get; private set; } = new Dictionary<string, string>();
 
     /// <summary>Starts the game at a fixed seed in a 1280x720 window without adverts, and waits for its window.</summary>
-    public static GameWindow Start(string label, int seed, params string[] extraArgs)
+    public static GameWindow Start(string label, int seed, params string[] extraArgs) =>
+        StartExecutable(null, label, seed, extraArgs);
+
+    /// <summary>As <see cref="Start"/>, but runs <paramref name="executable"/> (a published build) instead of the built assembly when given.</summary>
+    public static GameWindow StartExecutable(string? executable, string label, int seed, params string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(extraArgs);
         var root = Directory.CreateTempSubdirectory("rg-window-").FullName;
         var display = VirtualDisplay.Start(Width, Height);
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(executable ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -86,7 +90,11 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.Combine(root, "cwd"),
         };
         Directory.CreateDirectory(info.WorkingDirectory);
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+        if (executable is null)
+        {
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+        }
+
         foreach (var a in new[] { "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--no-ads" }.Concat(extraArgs))
         {
             info.ArgumentList.Add(a);
