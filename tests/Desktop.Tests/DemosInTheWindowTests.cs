@@ -10,6 +10,7 @@ namespace Rearguard.Desktop.Tests;
 /// the service record: sped up, paused and left, with the profile untouched. The steps run in order on one game.
 /// </summary>
 [TestCaseOrderer(DeclarationOrderer.Name, DeclarationOrderer.Assembly)]
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class DemosInTheWindowTests(SharedGameWindow shared) : IClassFixture<SharedGameWindow>
 {
     private const int Seed = 8;
