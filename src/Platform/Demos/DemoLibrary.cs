@@ -60,7 +60,7 @@ public sealed class DemoLibrary
         }
     }
 
-    // Oldest first. Our names sort by date; a file copied in keeps its own name and sorts by it.
+    // Oldest first, by when each was written (a file copied in under any name takes its place by age), then by name.
     private List<string> Files()
     {
         if (!System.IO.Directory.Exists(Directory))
@@ -70,9 +70,10 @@ public sealed class DemoLibrary
 
         try
         {
-            var files = System.IO.Directory.GetFiles(Directory, "*" + DemoFormat.Extension).ToList();
-            files.Sort(StringComparer.Ordinal);
-            return files;
+            return [.. new DirectoryInfo(Directory).GetFiles("*" + DemoFormat.Extension)
+                .OrderBy(f => f.LastWriteTimeUtc)
+                .ThenBy(f => f.Name, StringComparer.Ordinal)
+                .Select(f => f.FullName)];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

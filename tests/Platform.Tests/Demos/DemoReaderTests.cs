@@ -136,6 +136,13 @@ public sealed class DemoReaderTests : IDisposable
 
         var recent = library.Recent();
         Assert.Equal(DemoLibrary.Kept, recent.Count);
+        // Age is when a file was written, whatever its name: one copied in long ago goes first.
+        var copied = Path.Combine(dir, "zz-shared" + DemoFormat.Extension);
+        File.WriteAllBytes(copied, [1]);
+        File.SetLastWriteTimeUtc(copied, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        library.Create(t.AddMinutes(30), out _).Dispose();
+        Assert.False(File.Exists(copied));
+        Assert.Equal(DemoLibrary.Kept, library.Recent().Count);
         Assert.EndsWith("20260501-122200.rgdemo", recent[0], StringComparison.Ordinal);
         Assert.EndsWith("20260501-120300.rgdemo", recent[^1], StringComparison.Ordinal);
     }
