@@ -81,4 +81,30 @@ public sealed class BadLaunchTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, ".local", "state", "rearguard", "rearguard.log")), output);
         Assert.Empty(Directory.EnumerateFileSystemEntries(cwd));
     }
+
+    [Theory]
+    [InlineData("--play", "missing", "There is no demo at")]
+    [InlineData("--play", "garbage", "is not a Rearguard demo")]
+    [InlineData("--timedemo", "cut", "is cut off before the end of its header")]
+    [InlineData("--timedemo", "folder", "is a folder, not a demo")]
+    public void ADemoThatWillNotPlayIsRefusedWithTwoBeforeAnyWindow(string flag, string kind, string message)
+    {
+        var path = Path.Combine(dir, kind + ".rgdemo");
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 31))]);
+                break;
+            case "cut":
+                File.WriteAllBytes(path, [.. "RGDEMO\r\n"u8, 1, 200, 1]);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var (code, output) = Run(false, flag, path);
+        Assert.Equal(2, code);
+        Assert.Contains(message, output, StringComparison.Ordinal);
+    }
 }

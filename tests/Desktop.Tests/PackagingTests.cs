@@ -69,7 +69,7 @@ public sealed partial class PackagingTests : IDisposable
     public void TheUsageAndTheReadmeNameEveryFlagAndEveryNamedFlagParses()
     {
         string[] flags = ["--windowed", "--fullscreen", "--size", "--profile", "--no-ads", "--seed", "--autoplay", "--bench", "--bench-baseline",
-            "--bench-pair", "--frames", "--screenshot", "--scene", "--write-icon", "--icon-size", "--version", "--help"];
+            "--bench-pair", "--play", "--timedemo", "--frames", "--screenshot", "--scene", "--write-icon", "--icon-size", "--version", "--help"];
         var inUsage = FlagPattern().Matches(HostOptions.Usage).Select(m => m.Value).Distinct().Order().ToArray();
         Assert.Equal(flags.Order().ToArray(), inUsage);
 
