@@ -60,16 +60,13 @@ public sealed class TargetScript : Component
         enemyanim?.SetBool(Dead, true);
         if (box is not null)
         {
-            Runtime.Destroy(box);
+            // Out of the physics as if destroyed, but kept, so that the body can come back whole in a later wave.
             box.Enabled = false;
         }
 
         scrSpawnerManager.enemycount -= 1;
-        Destroy(GameObject, 13f);
-        if (parentobject is not null)
-        {
-            Destroy(parentobject, 13f);
-        }
+        // The soldier's root takes the hit box with it; destroying the box on its own would part it from the body.
+        Destroy(parentobject ?? GameObject, 13f);
     }
 
     public override void Start()

@@ -12,13 +12,29 @@ public sealed class enemyspawner : Component
     public GameObject? vojak5;
     public GameObject? vojak6;
     public static int maxenemies = 8;
+
+    // Copies of each soldier made ahead: the most that can be up at once (the cap, 11 at its highest) and a
+    // few more whose bodies still lie on the field.
+    private const int PreparedSoldiers = 16;
     public Transform? spawnpoint;
     public float spawntimer;
 
     /// <summary>Raised after each spawn with the soldier's copy, so the scene can track it.</summary>
     public event Action<GameObject>? Spawned;
 
-    public override void Start() => maxenemies = 8;
+    public override void Start()
+    {
+        maxenemies = 8;
+        // Later waves are made of the fallen of earlier ones, set back as fresh, and of copies made now, while the
+        // mission loads, so that spawning in play makes nothing new.
+        foreach (var template in (ReadOnlySpan<GameObject?>)[vojak1, vojak2, vojak3, vojak4, vojak5, vojak6])
+        {
+            if (template is { IsPrototype: true })
+            {
+                Runtime.PrepareCopies(template, PreparedSoldiers);
+            }
+        }
+    }
 
     public override void Update()
     {
