@@ -85,16 +85,13 @@ public sealed class TargetScript : Component
         enemyanim?.SetBool(Dead, true);
         if (box is not null)
         {
-            Runtime.Destroy(box);
+            // Out of the physics as if destroyed, but kept, so that the body can come back whole in a later wave.
             box.Enabled = false;
         }
 
         scrSpawnerManager.enemycount -= 1;
-        Destroy(GameObject, BodyLifetime);
-        if (parentobject is not null)
-        {
-            Destroy(parentobject, BodyLifetime);
-        }
+        // The soldier's root takes the hit box with it; destroying the box on its own would part it from the body.
+        Destroy(parentobject ?? GameObject, BodyLifetime);
     }
 
     public override void Start()
