@@ -77,4 +77,25 @@ public sealed class WindowsBuildUnderWineTests
         var errors = game.LogLinesWith(" ERROR ");
         Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
     }
+
+    [WineFact]
+    public void AConsoleCtrlCMidMissionBanksWhatTheMissionEarnedAndExitsCleanly()
+    {
+        var build = WineLaunch.BuildFolder!;
+        using var game = GameWindow.Start("wine-ctrl-c", 3, (root, display) => WineLaunch.For(build, root, display), FirstWindow, DisplayHeight, "--autoplay");
+        // Left alone, the bot presses PLAY itself.
+        game.WaitForLog("Scene 2 opened.", 0, FirstWindow);
+        var mark = game.LogMark();
+        game.WaitForLog("Pointer captured.", 0, GameFlow.ScreenTimeout);
+        game.WaitInMission(RoundOfPlay, mark);
+        Assert.Equal("0", game.Profile().GetValueOrDefault(ProfileKeys.Money, "0"));
+
+        // Wine turns SIGINT into the console's Ctrl+C for the Windows program.
+        Window.Tools.Interrupt(game.ProcessId);
+        var code = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(code == 0, $"exit code {code}\n{game.Console}");
+        Assert.Single(game.LogLinesWith("Asked to stop; closing.", mark));
+        var banked = int.Parse(game.Profile().GetValueOrDefault(ProfileKeys.Money, "0"), CultureInfo.InvariantCulture);
+        Assert.True(banked > 0, $"Ctrl+C after {RoundOfPlay.TotalSeconds:0} s of play banked nothing into {game.ProfilePath}");
+    }
 }
