@@ -33,7 +33,7 @@ public sealed class BadLaunchTests : IDisposable
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        Window.Tools.AwaitExit(p, 60_000);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -80,5 +80,31 @@ public sealed class BadLaunchTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, ".config", "rearguard", "config.ini")), output);
         Assert.True(File.Exists(Path.Combine(home, ".local", "state", "rearguard", "rearguard.log")), output);
         Assert.Empty(Directory.EnumerateFileSystemEntries(cwd));
+    }
+
+    [Theory]
+    [InlineData("--play", "missing", "There is no demo at")]
+    [InlineData("--play", "garbage", "is not a Rearguard demo")]
+    [InlineData("--timedemo", "cut", "is cut off before the end of its header")]
+    [InlineData("--timedemo", "folder", "is a folder, not a demo")]
+    public void ADemoThatWillNotPlayIsRefusedWithTwoBeforeAnyWindow(string flag, string kind, string message)
+    {
+        var path = Path.Combine(dir, kind + ".rgdemo");
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 31))]);
+                break;
+            case "cut":
+                File.WriteAllBytes(path, [.. "RGDEMO\r\n"u8, 1, 200, 1]);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        var (code, output) = Run(false, flag, path);
+        Assert.Equal(2, code);
+        Assert.Contains(message, output, StringComparison.Ordinal);
     }
 }

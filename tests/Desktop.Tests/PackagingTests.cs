@@ -49,7 +49,7 @@ public sealed partial class PackagingTests : IDisposable
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        Window.Tools.AwaitExit(p, 60_000);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class PackagingTests : IDisposable
     public void TheUsageAndTheReadmeNameEveryFlagAndEveryNamedFlagParses()
     {
         string[] flags = ["--windowed", "--fullscreen", "--size", "--profile", "--no-ads", "--seed", "--autoplay", "--bench", "--bench-baseline",
-            "--bench-pair", "--frames", "--screenshot", "--scene", "--write-icon", "--icon-size", "--version", "--help"];
+            "--bench-pair", "--play", "--timedemo", "--frames", "--screenshot", "--scene", "--write-icon", "--icon-size", "--version", "--help"];
         var inUsage = FlagPattern().Matches(HostOptions.Usage).Select(m => m.Value).Distinct().Order().ToArray();
         Assert.Equal(flags.Order().ToArray(), inUsage);
 
