@@ -2,11 +2,13 @@ using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
+using Rearguard.Desktop.Demos;
 using Rearguard.Desktop.Input;
 using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
+using Rearguard.Platform.Demos;
 using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Desktop.Hosting;
@@ -49,26 +51,23 @@ internal sealed class DesktopHost
         Canvases.FontSet.LocateAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
         var quality = new QualitySettings();
-        var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
-        // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
         var timedBench = options.BenchMode != BenchMode.None;
-        var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
-        log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
-        var runtime = new Runtime(services, seed);
-        var session = GameSetup.Configure(
-            runtime,
-            new SessionOptions
+        Demo? demo = null;
+        if (options.DemoPath is { } demoPath)
+        {
+            // A demo that will not play is said before any window opens.
+            demo = LoadDemo(demoPath, quality, out var why);
+            if (demo is null)
             {
-                Seed = seed,
-                Autoplay = options.Autoplay || timedBench,
-                NoAds = options.NoAds || timedBench,
-                StartScene = timedBench ? null : options.Scene,
-                StartInPlay = timedBench,
-                StorePageAddress = config.StoreUrl,
-                Settings = config.Settings,
-            });
-        StartupTrace.Mark("game configured");
-        if (options.Scene is { } scene && !session.HasScene(scene))
+                log.Error(why!);
+                Console.Error.WriteLine($"rearguard: {why}");
+                return 2;
+            }
+        }
+
+        // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
+        var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
+        if (options.Scene is { } scene && !GameSetup.Configure(new Runtime(), new SessionOptions()).HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");
             Console.Error.WriteLine($"rearguard: there is no scene {scene}.");
@@ -90,10 +89,10 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (!DisplayProbe.TryConnect(out var why))
+        if (!DisplayProbe.TryConnect(out var noWindow))
         {
-            log.Error($"Could not open a window: {why}.");
-            Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
+            log.Error($"Could not open a window: {noWindow}.");
+            Console.Error.WriteLine($"rearguard: could not open a window: {noWindow}.");
             preferences.Flush();
             return 1;
         }
@@ -133,16 +132,18 @@ internal sealed class DesktopHost
         try
         {
             world = new WorldRenderer { Quality = RenderQuality.ForLevel(quality.Level) };
-            runtime.Particles.EmitScale = world.Quality.ParticleScale;
             canvases = new CanvasRenderer(log);
-            runtime.Widgets.TextMeasurer = canvases.Measurer;
             audio = new DesktopAudio(log);
             var multisampled = startQuality.Multisample;
             quality.Changed += level =>
             {
                 var q = RenderQuality.ForLevel(level);
                 world.Quality = q;
-                runtime.Particles.EmitScale = q.ParticleScale;
+                if (current is not null)
+                {
+                    current.Particles.EmitScale = q.ParticleScale;
+                }
+
                 if (multisampled)
                 {
                     GlNative.SetMultisample(q.Multisample);
@@ -152,28 +153,40 @@ internal sealed class DesktopHost
                     log.Info("Multisampling starts with the next launch.");
                 }
 
-                config.Quality = level;
-                config.Save(configPath, log);
+                // A replay's settings are the demo's: the player's file keeps theirs.
+                if (!replaying)
+                {
+                    config.Quality = level;
+                    config.Save(configPath, log);
+                }
             };
 
             var rawMouse = RawMouseMotion.Open(log);
-            session.RawMouseSupported = rawMouse.Supported;
             MouseTaps.Install(log);
-            StartupTrace.Mark("renderers ready");
-            runtime.Launch(session.FirstScene);
-            var input = new DesktopInput(session, log, rawMouse);
             config.Settings.Changed += () => settingsChanged = true;
-            using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
-            var code = 0;
-            if (timedBench)
+            StartupTrace.Mark("renderers ready");
+            var parts = new HostParts(world, canvases, audio, rawMouse, quality, preferences, stats, window);
+            if (demo is not null)
             {
-                var bench = new FrameBench(loop, quality, options.BenchMode, options.BenchSeconds, seed, log, Console.Out, Console.Error);
-                code = bench.Run(options.ScreenshotPath);
-                Close(loop);
+                return RunDemo(parts, demo, options.TimedemoPath is not null, seed);
             }
-            else
+
+            var code = RunGame(parts, seed, out var watch);
+            while (watch is not null)
             {
-                Loop(loop, stats, window);
+                // WATCH in the service record: the game has saved and stepped aside; the replay plays, then the
+                // game comes back at its menu.
+                var chosen = LoadDemo(watch, quality, out var why);
+                if (chosen is null)
+                {
+                    log.Error(why!);
+                }
+                else if (PlayInWindow(parts, chosen) == PlaybackEnd.Closed)
+                {
+                    return 0;
+                }
+
+                code = RunGame(parts, seed, out watch);
             }
 
             if (options.Uncapped)
@@ -191,6 +204,7 @@ internal sealed class DesktopHost
         finally
         {
             preferences.Flush();
+            WindowsCloseHold.Release();
             audio?.Dispose();
             canvases?.Dispose();
             world?.Dispose();
@@ -202,11 +216,182 @@ internal sealed class DesktopHost
         }
     }
 
+    private Runtime? current;
+    private bool replaying;
+    private bool firstSceneShown;
+
+    /// <summary>One game, from its boot until the window closes, the player quits or asks to watch a demo.</summary>
+    private int RunGame(HostParts parts, int seed, out string? watch)
+    {
+        var timedBench = options.BenchMode != BenchMode.None;
+        GameGlobals.ResetAll();
+        var services = new RuntimeServices { Log = log, Preferences = parts.Preferences, Quality = parts.Quality, UrlOpener = new DesktopUrlOpener(log) };
+        log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
+        var runtime = new Runtime(services, seed);
+        var session = GameSetup.Configure(
+            runtime,
+            new SessionOptions
+            {
+                Seed = seed,
+                Autoplay = options.Autoplay || timedBench,
+                NoAds = options.NoAds || timedBench,
+                StartScene = timedBench ? null : options.Scene,
+                StartInPlay = timedBench,
+                StorePageAddress = config.StoreUrl,
+                Settings = config.Settings,
+            },
+            timedBench ? null : Library);
+        StartupTrace.Mark("game configured");
+        if (!timedBench)
+        {
+            // Every mission the player (or the bot) plays is kept as a demo; a benchmark's are not.
+            DemoRecorder.Install(runtime, session, Library, new DemoStamp(GameBuild.Version, GameBuild.Commit, static () => DateTimeOffset.UtcNow));
+        }
+
+        Attach(runtime, parts);
+        session.RawMouseSupported = parts.RawMouse.Supported;
+        runtime.Launch(session.FirstScene);
+        var input = new DesktopInput(session, log, parts.RawMouse);
+        using var loop = new GameLoop(runtime, session, parts.World, parts.Canvases, parts.Audio, input, paths, log);
+        var code = 0;
+        if (timedBench)
+        {
+            var bench = new FrameBench(loop, parts.Quality, options.BenchMode, options.BenchSeconds, seed, log, Console.Out, Console.Error);
+            code = bench.Run(options.ScreenshotPath);
+            Close(loop);
+        }
+        else
+        {
+            Loop(loop, parts.Stats, parts.Window);
+        }
+
+        watch = session.WatchRequested;
+        if (watch is not null)
+        {
+            parts.Preferences.Flush();
+            Raylib.EnableCursor();
+        }
+
+        return code;
+    }
+
+    /// <summary>--play or --timedemo: the demo, then (for --play) the game's menu, as Escape promises.</summary>
+    private int RunDemo(HostParts parts, Demo demo, bool timed, int seed)
+    {
+        if (!timed)
+        {
+            if (PlayInWindow(parts, demo) == PlaybackEnd.Closed)
+            {
+                return 0;
+            }
+
+            var code = RunGame(parts, seed, out var watch);
+            while (watch is not null)
+            {
+                var chosen = LoadDemo(watch, parts.Quality, out var why);
+                if (chosen is null)
+                {
+                    log.Error(why!);
+                }
+                else if (PlayInWindow(parts, chosen) == PlaybackEnd.Closed)
+                {
+                    return 0;
+                }
+
+                code = RunGame(parts, seed, out watch);
+            }
+
+            return code;
+        }
+
+        var game = OpenDemo(demo, parts);
+        using var loop = new GameLoop(game.Runtime, game.Session, parts.World, parts.Canvases, parts.Audio, new DesktopInput(game.Session, log), paths, log);
+        try
+        {
+            if (options.BenchMode == BenchMode.None)
+            {
+                return new Timedemo(loop, game, parts.Quality, log, Console.Out, Console.Error).Run();
+            }
+
+            // The benchmark as it stands, its frames the demo's: one recorded frame a drawn one, whatever the bot would do.
+            game.Replay.StopAtMismatch = false;
+            loop.Ticker = _ => game.Replay.Step();
+            var bench = new FrameBench(loop, parts.Quality, options.BenchMode, options.BenchSeconds, demo.Header.Seed, log, Console.Out, Console.Error);
+            return bench.Run(options.ScreenshotPath);
+        }
+        finally
+        {
+            replaying = false;
+        }
+    }
+
+    private PlaybackEnd PlayInWindow(HostParts parts, Demo demo)
+    {
+        var game = OpenDemo(demo, parts);
+        using var loop = new GameLoop(game.Runtime, game.Session, parts.World, parts.Canvases, parts.Audio, new DesktopInput(game.Session, log), paths, log);
+        try
+        {
+            Raylib.EnableCursor();
+            log.Info($"Playing demo {demo.Source}: {demo.PlayedFrames} frames, {demo.Seconds:F1} s.");
+            var end = new DemoPlayer(loop, game, new PlaybackOverlay(parts.Canvases.Fonts), log).Run(options.Frames, options.ScreenshotPath);
+            log.Info(end == PlaybackEnd.Menu ? "Left the demo for the menu." : "The window closed during the demo.");
+            return end;
+        }
+        finally
+        {
+            replaying = false;
+        }
+    }
+
+    /// <summary>The demo's own game, booted to where the recording began. Its statics are the process's, so they start clean.</summary>
+    private DemoGame OpenDemo(Demo demo, HostParts parts)
+    {
+        GameGlobals.ResetAll();
+        replaying = true;
+        var game = DemoGame.Open(demo, log, parts.Quality, out var refusal) ?? throw new InvalidOperationException(refusal);
+        Attach(game.Runtime, parts);
+        if (!game.Replay.Boot())
+        {
+            log.Error($"Demo {demo.Source}: {game.Replay.Mismatch}");
+        }
+
+        return game;
+    }
+
+    private void Attach(Runtime runtime, HostParts parts)
+    {
+        current = runtime;
+        runtime.Particles.EmitScale = parts.World.Quality.ParticleScale;
+        runtime.Widgets.TextMeasurer = parts.Canvases.Measurer;
+    }
+
+    private DemoLibrary Library => new(Path.Combine(paths.StateDirectory, "demos"));
+
+    /// <summary>Reads a demo and asks whether this build plays it; null with the reason when not.</summary>
+    private Demo? LoadDemo(string path, IQualitySettings quality, out string? why)
+    {
+        var load = DemoReader.ReadFile(path);
+        if (load.Demo is not { } demo)
+        {
+            why = load.Error;
+            return null;
+        }
+
+        // A trial set-up answers for the version and the controls; nothing of it runs.
+        GameGlobals.ResetAll();
+        if (DemoGame.Open(demo, new MemoryLog(), quality, out why) is null)
+        {
+            return null;
+        }
+
+        GameGlobals.ResetAll();
+        return demo;
+    }
+
     private void Loop(GameLoop loop, FrameStats stats, WindowModes window)
     {
         var fixedStep = options.Frames is not null;
         var frames = 0;
-        var firstSceneShown = false;
         while (!loop.StopAsked)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
