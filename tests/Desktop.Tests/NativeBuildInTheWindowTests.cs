@@ -9,6 +9,7 @@ namespace Rearguard.Desktop.Tests;
 /// times. CI publishes the build and names it in REARGUARD_NATIVE_BUILD. The resident memory after each mission is
 /// written to the test's output.
 /// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class NativeBuildInTheWindowTests(ITestOutputHelper output)
 {
     private const int Missions = 3;

@@ -1,4 +1,3 @@
-using Rearguard.Game.Scenes.Mission;
 using Rearguard.Platform;
 
 namespace Rearguard.Game.Bot;
@@ -34,13 +33,13 @@ public sealed class ResultsTapper : Component
         }
 
         shown += Time.DeltaTime;
-        if (shown < nextTap || hand.Busy || Runtime.Services.Adverts.IsShowing || Runtime.Widgets.FindWidget(ResultsScreenBuilder.CardName) is null)
+        if (shown < nextTap || hand.Busy || Runtime.Services.Adverts.IsShowing || Runtime.Widgets.FindWidget(deathtableui.CardName) is null)
         {
             return;
         }
 
         nextTap = shown + Again;
         Taps++;
-        hand.Click(ResultsScreenBuilder.CardName);
+        hand.Click(deathtableui.CardName);
     }
 }

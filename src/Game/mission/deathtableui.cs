@@ -32,6 +32,9 @@ public sealed class deathtableui : Component
     /// <summary>Seconds since the final fade began ("darkening counter").</summary>
     private float tmavnecounter;
 
+    /// <summary>The results card, which a tap on closes the screen; the bot taps it by this name.</summary>
+    public const string CardName = "ResultsCard";
+
     /// <summary>An advert has been requested for this screen.</summary>
     public static bool adshowed;
 

@@ -1,4 +1,3 @@
-using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
 using Rearguard.Platform.Input;
 
@@ -7,8 +6,8 @@ namespace Rearguard.Game;
 /// <summary>Turns the switch and pause controls of the touch screen, keyboard, gamepad and bot into the mission's operations.</summary>
 public sealed class ControlBindings : Component
 {
-    public const string SwitchButton = MissionControls.SwitchButton;
-    public const string PauseButton = MissionControls.PauseButton;
+    public const string SwitchButton = "switchBtn";
+    public const string PauseButton = "pauseBtn";
 
     public scrstrileni? arsenal;
     public INGAMEscript? ingame;

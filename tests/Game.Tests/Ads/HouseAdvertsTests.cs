@@ -84,10 +84,18 @@ public class HouseAdvertsTests
         Assert.Same(WeaponSprites.GetLarge(weapon), game.Find("AdvertPicture")!.GetComponent<Image>()!.Sprite);
         Assert.Equal(WeaponTable.Get(weapon)!.DisplayName.ToUpperInvariant(), game.Find("AdvertWeaponName")!.GetComponent<Text>()!.Content);
         Assert.Equal("NOW IN THE ARMOURY", game.Find("AdvertHeader")!.GetComponent<Text>()!.Content);
+        var row = WeaponTable.Get(weapon)!;
+        string Stat(int i) => game.Find("AdvertStat" + i)!.GetComponent<Text>()!.Content;
+        Assert.Equal(
+            ("DAMAGE  " + row.Damage, "RATE  " + MathF.Round(60f / row.ShotInterval) + "/MIN", "MAGAZINE  " + row.Magazine),
+            (Stat(0), Stat(1), Stat(2)));
 
+        // The countdown ring stands where the close control will be, and gives way to it.
         game.RunFor(HouseAdvertOverlay.CloseDelay - 0.1f);
         Assert.Null(game.Find(HouseAdvertBuilder.CloseName));
+        Assert.NotNull(game.Find("AdvertCloseTimer"));
         Assert.True(game.RunUntil(() => game.Find(HouseAdvertBuilder.CloseName) is not null, 0.2f));
+        Assert.Null(game.Find("AdvertCloseTimer"));
         Assert.Empty(results);
     }
 

@@ -11,7 +11,7 @@ namespace Rearguard.Game.Scenes.Mission;
 public static class ResultsScreenBuilder
 {
     public const string RootName = "ResultsScreen";
-    public const string CardName = "ResultsCard";
+    public const string CardName = deathtableui.CardName;
     public const string PromptText = "tap or click to continue";
 
     private const float RowHeight = 50f;

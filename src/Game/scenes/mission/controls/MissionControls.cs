@@ -6,8 +6,8 @@ namespace Rearguard.Game.Scenes.Mission.Controls;
 /// <summary>The mission's named controls beyond the touch kit's four: weapon switch and pause.</summary>
 public static class MissionControls
 {
-    public const string SwitchButton = "switchBtn";
-    public const string PauseButton = "pauseBtn";
+    public const string SwitchButton = ControlBindings.SwitchButton;
+    public const string PauseButton = ControlBindings.PauseButton;
 
     /// <summary>What the host's keyboard, mouse and gamepad press.</summary>
     public static HostControls ForHost { get; } = new() { Switch = SwitchButton, Pause = PauseButton };
