@@ -22,6 +22,11 @@ internal sealed class DesktopHost
     private bool settingsChanged;
     private double settingsSavedAt;
 
+    public const string ProfileFileName = "profile.txt";
+
+    /// <summary>What a running mission has earned so far, beside the profile; gone once the mission banks it.</summary>
+    public const string JournalFileName = "mission-journal.txt";
+
     public DesktopHost(HostOptions options, HostPaths paths, FileLog log)
     {
         this.options = options;
@@ -47,9 +52,11 @@ internal sealed class DesktopHost
         // run on pool threads while it opens, and the first menu waits for them only if they are not done.
         Game.Art.Audio.SoundBank.BuildAhead();
         Canvases.FontSet.LocateAhead();
-        var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
+        var preferences = new FilePreferences(Path.Combine(ProfileDirectory, ProfileFileName), log);
+        var journal = FilePreferences.Journal(Path.Combine(ProfileDirectory, JournalFileName), log);
+        var stores = new Stores(preferences, journal);
         var quality = new QualitySettings();
-        var services = new RuntimeServices { Log = log, Preferences = preferences, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
+        var services = new RuntimeServices { Log = log, Preferences = preferences, Journal = journal, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
         // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
         var timedBench = options.BenchMode != BenchMode.None;
         var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
@@ -94,7 +101,7 @@ internal sealed class DesktopHost
         {
             log.Error($"Could not open a window: {why}.");
             Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
-            preferences.Flush();
+            stores.Flush();
             return 1;
         }
 
@@ -106,7 +113,7 @@ internal sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             log.Error("Could not open a window (is there a display?).");
-            preferences.Flush();
+            stores.Flush();
             return 1;
         }
 
@@ -186,11 +193,12 @@ internal sealed class DesktopHost
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
+            CloseAfterError(session);
             return 1;
         }
         finally
         {
-            preferences.Flush();
+            stores.Flush();
             audio?.Dispose();
             canvases?.Dispose();
             world?.Dispose();
@@ -261,6 +269,19 @@ internal sealed class DesktopHost
         settingsChanged = false;
         settingsSavedAt = now;
         config.Save(configPath, log);
+    }
+
+    /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
+    private void CloseAfterError(GameSession session)
+    {
+        try
+        {
+            session.Close();
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Could not bank the mission after the error ({ex.GetType().Name}: {ex.Message}); its journal keeps it for the next start.");
+        }
     }
 
     private void Close(GameLoop loop)

@@ -43,19 +43,19 @@ public sealed class TargetScript : Component
         INGAMEscript.kills += 1;
         if (initscript.pllevel <= 9)
         {
-            INGAMEscript.expgained += 100;
-            initscript.plexp += 100;
+            INGAMEscript.expgained = Saturating.Add(INGAMEscript.expgained, 100);
+            initscript.plexp = Saturating.Add(initscript.plexp, 100);
         }
 
         if (initscript.plexp >= initscript.plmaxexp)
         {
-            initscript.plmaxexp += 4250;
+            initscript.plmaxexp = Saturating.Add(initscript.plmaxexp, 4250);
             initscript.plexp = 0;
-            initscript.pllevel += 1;
+            initscript.pllevel = Saturating.Add(initscript.pllevel, 1);
             Newrankscript.prehrajanimaci = true;
         }
 
-        INGAMEscript.moneymade += 100 + Random.Range(0, 60);
+        INGAMEscript.moneymade = Saturating.Add(INGAMEscript.moneymade, 100 + Random.Range(0, 60));
         jsemmrtvy = true;
         enemyanim?.SetBool(Dead, true);
         if (box is not null)

@@ -91,9 +91,10 @@ public sealed class INGAMEscript : Component
     public void ExitMission()
     {
         a2?.Play();
-        initscript.plmoney += moneymade;
+        initscript.plmoney = Saturating.Add(initscript.plmoney, moneymade);
         moneymade = 0;
         SaveGame.Save();
+        MissionJournal.Banked();
         var fade = zatemneni?.GetComponent<Fadeinscript>();
         if (fade is not null)
         {
@@ -106,7 +107,7 @@ public sealed class INGAMEscript : Component
 
     public override void Start()
     {
-        initscript.bonusmoney += 1250;
+        initscript.bonusmoney = Saturating.Add(initscript.bonusmoney, 1250);
         wimg = woundGO?.GetComponent<Image>();
         hiteffectIMG = hiteffectGO?.GetComponent<Image>();
         scrstrileni.zivoty = 100;

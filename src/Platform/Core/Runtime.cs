@@ -467,6 +467,10 @@ public sealed class Runtime
         RunDestruction();
         ProcessSceneLoad();
         Services.Preferences.EndOfFrame();
+        if (!Services.Preferences.LastSaveFailed)
+        {
+            Services.Journal.EndOfFrame();
+        }
     }
 
     // ---- Bookkeeping called by objects and components ----
