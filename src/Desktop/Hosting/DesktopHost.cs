@@ -97,25 +97,40 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (!DisplayProbe.TryConnect(out var why))
+        using var probe = DisplayProbe.TryConnect(out var why);
+        if (probe is null)
         {
-            log.Error($"Could not open a window: {why}.");
-            Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
-            stores.Flush();
-            return 1;
+            return NoWindow(why, stores);
         }
 
+        if (StopSignals.Shared.Requested)
+        {
+            log.Info("Asked to stop before the window opened; closing.");
+            stores.Flush();
+            return 0;
+        }
+
+        DisplayWatch.Install(log.Error, reason => KeepAfterDisplayLoss(reason, session, stores));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
+        // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
+        RaylibMessages.WindowFailed = text =>
+        {
+            log.Error($"Could not open a window: {text}.");
+            Console.Error.WriteLine($"rearguard: could not open a window: {text}.");
+            stores.Flush();
+            DisplayWatch.ExitNow(1);
+        };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rearguard");
+        RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
-            log.Error("Could not open a window (is there a display?).");
-            stores.Flush();
-            return 1;
+            return NoWindow("the window library could not open one", stores);
         }
+
+        probe.Dispose();
 
         WindowIcon.Apply();
         StartupTrace.Mark("window open");
@@ -181,6 +196,11 @@ internal sealed class DesktopHost
             else
             {
                 Loop(loop, stats, window);
+                if (DisplayWatch.WindowLost)
+                {
+                    Console.Error.WriteLine($"rearguard: {DisplayWatch.Reason}; the game saved and stopped.");
+                    code = DisplayWatch.ExitCode;
+                }
             }
 
             if (options.Uncapped)
@@ -271,6 +291,23 @@ internal sealed class DesktopHost
         config.Save(configPath, log);
     }
 
+    private int NoWindow(string why, Stores stores)
+    {
+        log.Error($"Could not open a window: {why}.");
+        Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
+        stores.Flush();
+        return 1;
+    }
+
+    /// <summary>The display is gone and no frame can follow: bank and save now, from Xlib's handler.</summary>
+    private void KeepAfterDisplayLoss(string reason, GameSession session, Stores stores)
+    {
+        log.Error($"The game stops: {reason}.");
+        CloseAfterError(session);
+        stores.Flush();
+        Console.Error.WriteLine($"rearguard: {reason}; the game saved and stopped.");
+    }
+
     /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
     private void CloseAfterError(GameSession session)
     {
@@ -286,7 +323,11 @@ internal sealed class DesktopHost
 
     private void Close(GameLoop loop)
     {
-        if (loop.SignalledToStop)
+        if (DisplayWatch.WindowLost)
+        {
+            log.Info($"Closing: {DisplayWatch.Reason}.");
+        }
+        else if (loop.SignalledToStop)
         {
             log.Info("Asked to stop; closing.");
         }

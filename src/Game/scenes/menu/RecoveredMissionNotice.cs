@@ -27,29 +27,29 @@ public sealed class RecoveredMissionNotice : Component
     /// <summary>The words on screen, whether shown or not.</summary>
     public string Message => lead.Content + " " + figures.Content;
 
-    /// <summary>Lays the notice, hidden, between the player's card and the advert button at the top of the menu.</summary>
+    /// <summary>Lays the notice, hidden, in the free corner left of QUIT, below the armoury button.</summary>
     public static RecoveredMissionNotice Build(Runtime runtime, Transform canvas, GameObject mainPanel)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(mainPanel);
         // The component sits beside the panel, not on it: a hidden panel gets no frames to show itself again.
         var notice = runtime.CreateObject(PanelName + "Keeper", canvas).AddComponent<RecoveredMissionNotice>();
-        var back = UiFactory.Panel(runtime, PanelName, canvas, MenuLayout.TopCenter, new Vector2(0f, 24f), new Vector2(540f, 84f), Backing, 10f);
+        var back = UiFactory.Panel(runtime, PanelName, canvas, MenuLayout.BottomLeft, new Vector2(24f, -20f), new Vector2(470f, 76f), Backing, 10f);
         back.RaycastTarget = false;
         notice.panel = back.GameObject;
         notice.mainPanel = mainPanel;
         // "Your last mission ended unexpectedly;" over "its 640 money and 500 experience were kept".
         var words = MissionJournal.Notice ?? string.Empty;
         var split = words.IndexOf("; ", StringComparison.Ordinal);
-        notice.lead = Line(runtime, "Lead", back.Transform, 8f, split < 0 ? words : words[..(split + 1)]);
-        notice.figures = Line(runtime, "Figures", back.Transform, 42f, split < 0 ? string.Empty : words[(split + 2)..]);
+        notice.lead = Line(runtime, "Lead", back.Transform, 7f, split < 0 ? words : words[..(split + 1)]);
+        notice.figures = Line(runtime, "Figures", back.Transform, 38f, split < 0 ? string.Empty : words[(split + 2)..]);
         notice.panel.SetActive(false);
         return notice;
     }
 
     private static Text Line(Runtime runtime, string name, Transform parent, float top, string content)
     {
-        var text = UiFactory.Label(runtime, PanelName + name, parent, MenuLayout.TopCenter, new Vector2(0f, top), new Vector2(520f, 34f), content, 22f, UiFactory.PaleText);
+        var text = UiFactory.Label(runtime, PanelName + name, parent, MenuLayout.TopCenter, new Vector2(0f, top), new Vector2(450f, 30f), content, 19f, UiFactory.PaleText);
         text.RaycastTarget = false;
         return text;
     }
