@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private readonly StringBuilder console = new();
     private readonly string label;
     private int shots;
+    private bool ownsRoot = true;
 
     private GameWindow(string label, string root, VirtualDisplay display, Process process)
     {
@@ -51,6 +52,12 @@ public sealed class GameWindow : IDisposable
 
     public int ProcessId => process.Id;
 
+    /// <summary>The virtual display's server, which a test may take away.</summary>
+    public VirtualDisplay Display => display;
+
+    /// <summary>The game's exit code once it has ended, waiting up to <paramref name="timeout"/>; null if it runs on.</summary>
+    public int? ExitCodeWithin(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;
+
     public bool HasExited => process.HasExited;
 
     /// <summary>What the game printed, for failure messages.</summary>
@@ -73,11 +80,18 @@ public sealed class GameWindow : IDisposable
     public IReadOnlyDictionary<string, string> GameEnvironment { get; private set; } = new Dictionary<string, string>();
 
     /// <summary>Starts the game at a fixed seed in a 1280x720 window without adverts, and waits for its window.</summary>
-    public static GameWindow Start(string label, int seed, params string[] extraArgs)
+    public static GameWindow Start(string label, int seed, params string[] extraArgs) =>
+        StartIn(Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, label, seed, extraArgs);
+
+    /// <summary>
+    /// Starts the game with its files in <paramref name="root"/>, which outlives it (a second start finds what
+    /// the first left). On a fresh display the server resets when its last client goes, as a real one does, and
+    /// nothing connects to it before the game: its window is looked for only once the game has drawn the menu.
+    /// </summary>
+    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, params string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(extraArgs);
-        var root = Directory.CreateTempSubdirectory("rg-window-").FullName;
-        var display = VirtualDisplay.Start(Width, Height);
+        var display = VirtualDisplay.Start(Width, Height, resetWithLastClient: freshDisplay);
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -116,13 +130,18 @@ public sealed class GameWindow : IDisposable
             throw;
         }
 
-        var game = new GameWindow(label, root, display, process) { GameEnvironment = env };
+        var game = new GameWindow(label, root, display, process) { GameEnvironment = env, ownsRoot = ownsRoot };
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
         process.ErrorDataReceived += (_, e) => game.Append(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
         {
+            if (freshDisplay)
+            {
+                game.WaitForLog("Scene 1 opened.", 0, GameFlow.SceneTimeout);
+            }
+
             game.WaitForWindow(TimeSpan.FromSeconds(60));
         }
         catch
@@ -281,7 +300,10 @@ public sealed class GameWindow : IDisposable
             display.Dispose();
             try
             {
-                Directory.Delete(Root, recursive: true);
+                if (ownsRoot)
+                {
+                    Directory.Delete(Root, recursive: true);
+                }
             }
             catch (IOException)
             {

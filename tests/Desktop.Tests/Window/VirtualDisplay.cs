@@ -7,6 +7,7 @@ namespace Rearguard.Desktop.Tests.Window;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
+    private bool disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -17,11 +18,15 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The DISPLAY value, e.g. ":3".</summary>
     public string Name { get; }
 
-    public static VirtualDisplay Start(int width, int height)
+    /// <summary>
+    /// A server on a free display. Unless <paramref name="resetWithLastClient"/>, it keeps running as it is when
+    /// its last client goes, so that the tests' own short connections (xdotool, xwd) cannot reset it under the game.
+    /// </summary>
+    public static VirtualDisplay Start(int width, int height, bool resetWithLastClient = false)
     {
         // -displayfd lets the server pick a free number and say which: no race with other displays on the machine.
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }.Concat(resetWithLastClient ? [] : new[] { "-noreset" }))
         {
             info.ArgumentList.Add(a);
         }
@@ -42,6 +47,13 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        // A test may take the display away before its window's own cleanup does.
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!server.HasExited)
         {
             // A terminated server removes its lock file; a killed one would leave it behind.
