@@ -24,6 +24,7 @@ public static partial class SafeFileReader
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
     private const int NoSuchFile = 2;
+    private const int PathThroughAFile = 20;
     private const int IsAFolder = 21;
     private const int TooManyLinks = 40;
 
@@ -51,7 +52,7 @@ public static partial class SafeFileReader
                 return FileReadResult.Refused(FileRefusal.LinkLoop, "it is a loop of symbolic links");
             case NoSuchFile when LinkTargetOf(path) is { } target:
                 return FileReadResult.Refused(FileRefusal.DanglingLink, $"it is a link to {target}, which does not exist");
-            case NoSuchFile:
+            case NoSuchFile or PathThroughAFile:
                 return FileReadResult.Refused(FileRefusal.Missing, "it does not exist");
             case IsAFolder:
                 return FileReadResult.Refused(FileRefusal.Folder, "it is a folder, not a file");

@@ -181,7 +181,8 @@ public sealed class FilePreferences : IPreferences
         var source = WritePath();
         AtomicFile.TryDelete(TempPath);
         AtomicFile.TryDelete(source + AtomicFile.TempSuffix);
-        var read = SafeFileReader.Read(source, MaxFileBytes);
+        // Read through the path itself, so that a link to nowhere is told apart from a first launch.
+        var read = SafeFileReader.Read(FilePath, MaxFileBytes);
         switch (read.Refusal)
         {
             case FileRefusal.Missing:
