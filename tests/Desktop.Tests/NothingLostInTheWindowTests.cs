@@ -159,6 +159,49 @@ public sealed class NothingLostInTheWindowTests
         }
     }
 
+    [WindowFact]
+    public void AStopSignalAtAnyMomentOfTheStartEndsTheGameAsAskedNeverByTheSignalsDefault()
+    {
+        var dir = Directory.CreateTempSubdirectory("rg-term-").FullName;
+        try
+        {
+            foreach (var after in new[] { 0, 150, 400, 900 })
+            {
+                using var display = VirtualDisplay.Start(640, 360);
+                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+                info.Environment["DISPLAY"] = display.Name;
+                info.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+                info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+                info.Environment.Remove("REARGUARD_HOME");
+                var log = Path.Combine(dir, "state", "rearguard", "rearguard.log");
+                if (File.Exists(log))
+                {
+                    File.Delete(log);
+                }
+
+                using var p = Process.Start(info)!;
+                var stdout = p.StandardOutput.ReadToEndAsync();
+                var stderr = p.StandardError.ReadToEndAsync();
+                // The log is opened just after the handlers go in: from then on a stop is a request.
+                var clock = Stopwatch.StartNew();
+                while (!File.Exists(log) && clock.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
+                {
+                    Thread.Sleep(5);
+                }
+
+                Thread.Sleep(after);
+                Window.Tools.Terminate(p.Id);
+                Assert.True(p.WaitForExit(60_000), $"after {after} ms: the game did not end");
+                Assert.True(p.ExitCode == 0, $"after {after} ms: exit {p.ExitCode}\n{stderr.Result}{stdout.Result}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     /// <summary>
     /// Each start on a server of its own that resets when its last client leaves, the game its only client.
     /// Three at a time keep the run short on a shared machine.
