@@ -28,15 +28,20 @@ public static class MissionJournal
 
     private static readonly string[] Keys = [StartMoney, StartLevel, StartExp, StartMaxExp, StartBonus, EarnedMoney, EarnedExp, Level, Exp, MaxExp, Bonus];
 
-    /// <summary>The last start banked a mission that had not: its money and experience, for the menu's notice.</summary>
-    public static (int Money, int Experience)? recovered;
+    /// <summary>The last start banked a mission that had not; the menu's notice says so once.</summary>
+    public static bool recovered;
+
+    /// <summary>What that mission had earned, for the notice.</summary>
+    public static int recoveredmoney;
+
+    public static int recoveredexp;
 
     /// <summary>The running mission has banked; nothing more is journaled until the next one starts.</summary>
     public static bool banked;
 
     /// <summary>The notice's words for what was recovered, or null when nothing was.</summary>
     public static string? Notice =>
-        recovered is { } r ? string.Format(CultureInfo.InvariantCulture, NoticeFormat, r.Money, r.Experience) : null;
+        recovered ? string.Format(CultureInfo.InvariantCulture, NoticeFormat, recoveredmoney, recoveredexp) : null;
 
     /// <summary>Writes the mission's start and its earnings so far; the store persists it at the end of the frame.</summary>
     public static void Record(MissionEarnings start, MissionEarnings now)
@@ -111,7 +116,7 @@ public static class MissionJournal
             log.Info(string.Create(CultureInfo.InvariantCulture, $"The last mission ended without banking: its {earned.Money} money and {earned.Experience} experience are banked now."));
             if (earned.Money > 0 || earned.Experience > 0)
             {
-                recovered = (earned.Money, earned.Experience);
+                (recovered, recoveredmoney, recoveredexp) = (true, earned.Money, earned.Experience);
             }
         }
         else
@@ -122,7 +127,9 @@ public static class MissionJournal
 
     internal static void ResetStatics()
     {
-        recovered = null;
+        recovered = false;
+        recoveredmoney = 0;
+        recoveredexp = 0;
         banked = false;
     }
 

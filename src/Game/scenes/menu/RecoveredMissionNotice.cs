@@ -61,7 +61,7 @@ public sealed class RecoveredMissionNotice : Component
     public override void OnDestroy()
     {
         // Said once: the next visit of the menu has nothing new to tell.
-        MissionJournal.recovered = null;
+        MissionJournal.recovered = false;
     }
 
     private void Sync()
