@@ -13,6 +13,12 @@ public static class GameSetup
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
+    /// <summary>
+    /// Starts what needs no runtime (the sound bank's synthesis) on a pool thread, so that a host can open its window
+    /// meanwhile; the first use waits for it if it has not finished.
+    /// </summary>
+    public static void PrepareAhead() => Art.Audio.SoundBank.BuildAhead();
+
     public static GameSession Configure(Runtime runtime, SessionOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);

@@ -9,6 +9,7 @@ namespace Rearguard.Desktop.Tests;
 /// letting the bot earn the rifle's price in missions, buying it in the armoury, dragging it onto the primary slot,
 /// and starting the next mission with it in hand.
 /// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class ArmingTheRifleInTheWindowTests
 {
     // With this seed the bot earns the rifle's price in one round of play nearly always; a poor round is played again.

@@ -4,6 +4,7 @@ using Rearguard.Desktop.Tests.Window;
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>A mission in the real window in which the player does nothing until the enemies kill him.</summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class DyingInTheWindowTests
 {
     // Wave 1 kills a player who stands still in about a minute and a half; the limit leaves room for a slow machine.

@@ -48,6 +48,7 @@ public sealed class EndToEndTests : IDisposable
     }
 
     [WindowFact]
+    [Trait(WindowSuite.Trait, WindowSuite.Value)]
     public void ACountedRunSavesItsLastFrameAndCreatesTheProfileFiles()
     {
         var shot = Path.Combine(dir, "shots", "last.png");

@@ -5,6 +5,7 @@ using Rearguard.Desktop.Tests.Window;
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>The timed frame benchmark in a real window on a virtual display: what it prints and what it measured.</summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class FrameBenchRunTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("rg-bench-").FullName;

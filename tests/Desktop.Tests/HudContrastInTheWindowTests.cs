@@ -6,6 +6,7 @@ using Rearguard.Tools.HudContrast;
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>The HUD's text read off a real frame of the mission: it stands out from the view behind it.</summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class HudContrastInTheWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("rg-hudcontrast-").FullName;

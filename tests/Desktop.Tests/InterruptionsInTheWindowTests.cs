@@ -4,6 +4,7 @@ using Rearguard.Desktop.Tests.Window;
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>The player turns away from the game, or leaves it: another window takes the focus, or Escape and QUIT.</summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class InterruptionsInTheWindowTests
 {
     [WindowFact]

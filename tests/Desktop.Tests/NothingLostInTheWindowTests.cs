@@ -68,14 +68,14 @@ public sealed class NothingLostInTheWindowTests
         try
         {
             int start, earned, exp;
-            using (var first = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-first", 4, "--autoplay"))
+            using (var first = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-first", 4, ["--autoplay"]))
             {
                 (start, earned, exp) = WaitForEarnings(first);
                 Process.GetProcessById(first.ProcessId).Kill();
                 Assert.Equal(137, first.ExitCodeWithin(TimeSpan.FromSeconds(20)));
             }
 
-            using (var second = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-second", 4))
+            using (var second = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-second", 4, []))
             {
                 var menu = second.WaitForMenu();
                 second.Keep(menu, "menu-after-kill");
@@ -87,7 +87,7 @@ public sealed class NothingLostInTheWindowTests
                 Assert.Equal(0, second.Stop(TimeSpan.FromSeconds(20)));
             }
 
-            using (var third = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-third", 4))
+            using (var third = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-third", 4, []))
             {
                 var menu = third.WaitForMenu();
                 Assert.False(GameScreens.ShowsRecoveryNotice(menu), "the notice came back");
@@ -215,7 +215,7 @@ public sealed class NothingLostInTheWindowTests
         {
             try
             {
-                using var game = GameWindow.StartIn(Directory.CreateTempSubdirectory("rg-fresh-").FullName, ownsRoot: true, freshDisplay: true, $"fresh-{i}", 3);
+                using var game = GameWindow.StartIn(Directory.CreateTempSubdirectory("rg-fresh-").FullName, ownsRoot: true, freshDisplay: true, $"fresh-{i}", 3, []);
                 game.WaitForMenu();
                 var code = game.Stop(TimeSpan.FromSeconds(20));
                 if (code != 0)

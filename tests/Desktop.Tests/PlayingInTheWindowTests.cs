@@ -7,6 +7,7 @@ namespace Rearguard.Desktop.Tests;
 /// One session in the real window, driven as a player would: the menu, PLAY, looking around, pausing and resuming,
 /// a screenshot, and a clean stop. The steps run in the order written, on one running game.
 /// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 [TestCaseOrderer(DeclarationOrderer.Name, DeclarationOrderer.Assembly)]
 public sealed class PlayingInTheWindowTests(SharedGameWindow shared) : IClassFixture<SharedGameWindow>
 {

@@ -10,8 +10,10 @@ namespace Rearguard.Desktop.Bench;
 /// <summary>
 /// The baseline: the recorded frames drawn again by the plainest raylib loop there is. No runtime, no components,
 /// no culling or sorting of ours, no sky, particles or canvases: per frame a clear, per camera its recorded
-/// matrices, and Raylib.DrawMesh of each recorded mesh with raylib's default material (its default shader). The
-/// one thing it shares with the game is the face it culls, so that both rasterise the same triangles.
+/// matrices, and Raylib.DrawMesh of each recorded mesh with a pass-through shader that takes the world's vertex
+/// inputs and passes the colour on (raylib's default shader would sample a texture for every pixel, which the
+/// game's does not, and so flatter the game). Besides those inputs it shares only the face it culls, so that
+/// both rasterise the same triangles.
 /// </summary>
 internal sealed class PlainReplay : IDisposable
 {
@@ -23,7 +25,11 @@ internal sealed class PlainReplay : IDisposable
     private Material material = Raylib.LoadMaterialDefault();
     private bool warm;
 
-    public PlainReplay(ILog log) => this.log = log;
+    public PlainReplay(ILog log)
+    {
+        this.log = log;
+        material.Shader = Raylib.LoadShaderFromMemory(ShaderSource.PlainVertex, ShaderSource.LitFragment);
+    }
 
     /// <summary>
     /// Draws each recorded frame once, in order; false when <paramref name="stopAsked"/> cut it short. The last frame
@@ -69,6 +75,7 @@ internal sealed class PlainReplay : IDisposable
         return true;
     }
 
+    // Unloading the material unloads its shader too.
     public void Dispose() => Raylib.UnloadMaterial(material);
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -184,7 +184,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
         lines.Set(text.Content);
         var size = MathF.Max(1f, MathF.Round(text.FontSize * scale));
-        var font = fonts.For(size);
+        var decorated = (text.Shadow || text.Outline) && lines.Ascii ? fonts.Decorated((int)size, text.Shadow, text.Outline) : null;
+        var font = decorated ?? fonts.For(size);
         var spacing = size * spacingPerPixel;
         var bytes = lines.Bytes;
         fixed (byte* b = bytes)
@@ -209,10 +210,6 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 _ => rect.YMax - block,
             };
             var main = ColorConvert.ToRaylib(color);
-            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(color.A * 0.55f));
-            var offset = MathF.Max(1f, MathF.Round(size * 0.06f));
-            var rim = MathF.Max(2f, MathF.Round(size * 0.07f));
-            var rimColor = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(color.A * 0.9f));
             for (var i = 0; i < lines.Count; i++)
             {
                 var w = lines.Widths[i];
@@ -226,14 +223,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
                 // Whole pixels keep the glyphs sharp.
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (i * size)));
                 var line = (sbyte*)(b + lines.StartOf(i));
-                if (text.Shadow)
+                if (decorated is null)
                 {
-                    Raylib.DrawTextEx(font, line, pos + new Vector2(offset, offset), size, spacing, shadow);
-                }
-
-                if (text.Outline)
-                {
-                    DrawRim(font, line, pos, size, spacing, rim, rimColor);
+                    DrawDecorationPasses(text, font, line, pos, size, spacing, color.A);
                 }
 
                 Raylib.DrawTextEx(font, line, pos, size, spacing, main);
@@ -242,14 +234,25 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         }
     }
 
-    // Sixteen copies around the letters, on two rings, fill the rim without gaps at the sizes the HUD uses.
-    private static void DrawRim(Font font, sbyte* line, Vector2 pos, float size, float spacing, float rim, Raylib_cs.Color color)
+    // Where no baked atlas fits (letters beyond ASCII, the built-in font): the shadow and the rim drawn as copies.
+    private static void DrawDecorationPasses(Text text, Font font, sbyte* line, Vector2 pos, float size, float spacing, float alpha)
     {
-        for (var k = 0; k < 8; k++)
+        if (text.Shadow)
         {
-            var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-            Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Round(c * rim), MathF.Round(s * rim)), size, spacing, color);
-            Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Round(c * rim * 0.5f), MathF.Round(s * rim * 0.5f)), size, spacing, color);
+            var offset = TextDecoration.ShadowOffset(size);
+            var shadow = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(alpha * TextDecoration.ShadowAlpha));
+            Raylib.DrawTextEx(font, line, pos + new Vector2(offset, offset), size, spacing, shadow);
+        }
+
+        if (text.Outline)
+        {
+            var rim = TextDecoration.Rim(size);
+            var rimColor = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(alpha * TextDecoration.RimAlpha));
+            for (var k = 0; k < TextDecoration.RimDirections * 2; k++)
+            {
+                var (dx, dy) = TextDecoration.RimOffset(k, rim);
+                Raylib.DrawTextEx(font, line, pos + new Vector2(dx, dy), size, spacing, rimColor);
+            }
         }
     }
 

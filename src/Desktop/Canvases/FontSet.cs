@@ -18,6 +18,11 @@ internal sealed class FontSet : IDisposable
 
     private static Task<(string? Path, string? Note)>? locating;
 
+    // Enough for every decorated size of the menus and the HUD at a few window sizes; past it, text is drawn in passes.
+    private const int MaxDecorated = 32;
+
+    private readonly Dictionary<int, DecoratedFont?> decorated = [];
+    private byte[]? fileBytes;
     private readonly Font[] fonts;
     private readonly bool[] loaded;
     private readonly int[] codepoints;
@@ -85,8 +90,48 @@ internal sealed class FontSet : IDisposable
         return fonts[i];
     }
 
+    /// <summary>
+    /// The ASCII letters at exactly <paramref name="pixelSize"/> with the shadow, rim or both baked in, or null when
+    /// there is no font file (or it cannot be baked, or enough have been): the caller then draws the decorations in passes.
+    /// </summary>
+    public Font? Decorated(int pixelSize, bool shadow, bool outline)
+    {
+        if (FontPath is null)
+        {
+            return null;
+        }
+
+        var key = (pixelSize * 4) + (shadow ? 1 : 0) + (outline ? 2 : 0);
+        if (!decorated.TryGetValue(key, out var font))
+        {
+            if (decorated.Count >= MaxDecorated)
+            {
+                return null;
+            }
+
+            try
+            {
+                fileBytes ??= File.ReadAllBytes(FontPath);
+                font = DecoratedFont.Build(fileBytes, pixelSize, shadow, outline);
+            }
+            catch (IOException ex)
+            {
+                log.Error($"Could not read the font {FontPath} again ({ex.Message}); text is drawn with its shadow in passes.");
+            }
+
+            decorated[key] = font;
+        }
+
+        return font?.Font;
+    }
+
     public void Dispose()
     {
+        foreach (var d in decorated.Values)
+        {
+            d?.Dispose();
+        }
+
         if (own)
         {
             for (var i = 0; i < fonts.Length; i++)

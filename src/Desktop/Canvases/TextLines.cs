@@ -13,6 +13,9 @@ internal sealed class TextLines
 
     public int Count { get; private set; }
 
+    /// <summary>Every character is printable ASCII (or a line break), so an ASCII-only atlas can draw it.</summary>
+    public bool Ascii { get; private set; }
+
     /// <summary>Widths were measured for this font texture and pixel size.</summary>
     public uint MeasuredFont { get; set; }
 
@@ -29,13 +32,20 @@ internal sealed class TextLines
 
         Content = content;
         var count = 1;
+        var ascii = true;
         foreach (var ch in content)
         {
             if (ch == '\n')
             {
                 count++;
             }
+            else if (ch is < (char)DecoratedFont.FirstCodepoint or > (char)DecoratedFont.LastCodepoint && ch != '\r')
+            {
+                ascii = false;
+            }
         }
+
+        Ascii = ascii;
 
         var encoded = Encoding.UTF8.GetByteCount(content);
         if (bytes.Length < encoded + count)

@@ -50,7 +50,7 @@ internal sealed class DesktopHost
     {
         // Neither the sound bank (a tenth of a second of synthesis) nor finding the font needs the window: both
         // run on pool threads while it opens, and the first menu waits for them only if they are not done.
-        Game.Art.Audio.SoundBank.BuildAhead();
+        GameSetup.PrepareAhead();
         Canvases.FontSet.LocateAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, ProfileFileName), log);
         var journal = FilePreferences.Journal(Path.Combine(ProfileDirectory, JournalFileName), log);

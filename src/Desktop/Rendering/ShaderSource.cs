@@ -92,40 +92,47 @@ internal static class ShaderSource
         }
         """;
 
-    // The sky is drawn after the opaque world at the far plane, so only the pixels left open are shaded; the view
-    // ray is found per corner and interpolated (it is linear across the screen).
+    // The frame benchmark's baseline: the world's vertex inputs, nothing worked out, the colour passed on.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 color;
+        void main()
+        {
+            color = vertexColor * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The sky is drawn after the opaque world at the far plane, so only the pixels left open are shaded. It is a
+    // grid over the screen whose colours are worked out per corner: the gradient is smooth enough that a few dozen
+    // bands carry it, and its pixels then only pass the colour on (the world's fragment stage).
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 invViewProj;
-        out vec3 ray;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 groundColor;
+        out vec4 color;
         void main()
         {
             vec4 ndc = mvp * vec4(vertexPosition, 1.0);
             vec4 a = invViewProj * vec4(ndc.xy, -1.0, 1.0);
             vec4 b = invViewProj * vec4(ndc.xy, 1.0, 1.0);
-            ray = b.xyz / b.w - a.xyz / a.w;
-            gl_Position = vec4(ndc.xy, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 ray;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 groundColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 dir = normalize(ray);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
             vec3 c;
             if (dir.y >= 0.0)
                 c = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
             else
                 c = mix(skyHorizon, groundColor, clamp(-dir.y * 8.0, 0.0, 1.0));
-            finalColor = vec4(c, 1.0);
+            color = vec4(c, 1.0);
+            gl_Position = vec4(ndc.xy, 1.0, 1.0);
         }
         """;
 }

@@ -30,6 +30,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // The same for static batches and their simplified far versions.
     private static readonly float[] BatchLevelDistances = [55f, 120f];
 
+    // The sky's grid: its colour is exact at the corners and blended across each cell; rows are what matter
+    // (the gradient runs up the view), and the screen's width is split too so a rolled or tilted view keeps it.
+    private const int SkyRows = 48;
+    private const int SkyColumns = 8;
+
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
@@ -61,7 +66,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         objectLit = new LitProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         worldLit = new LitProgram(ShaderSource.LitWorldVertex, ShaderSource.LitFragment);
-        sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
+        sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.LitFragment);
         locInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
@@ -497,7 +502,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, RColor.White);
+        for (var row = 0; row < SkyRows; row++)
+        {
+            var (top, bottom) = (row * height / SkyRows, (row + 1) * height / SkyRows);
+            for (var column = 0; column < SkyColumns; column++)
+            {
+                var (left, right) = (column * width / SkyColumns, (column + 1) * width / SkyColumns);
+                Raylib.DrawRectangle(left, top, right - left, bottom - top, RColor.White);
+            }
+        }
+
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

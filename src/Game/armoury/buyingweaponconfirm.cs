@@ -21,17 +21,27 @@ public sealed class buyingweaponconfirm : Component
     public GameObject? img6;
     public GameObject? img7;
     public Text? buyingtext;
+    /// <summary>The price text ("price text").</summary>
     public Text? cenatext;
+    /// <summary>The player's money text ("money text").</summary>
     public Text? penizetext;
 
     // The designer's prices, by offer (unlock position), not by weapon index.
+    /// <summary>The first offer's price, the kar98 ("price 1").</summary>
     private readonly int cena1 = 750;
+    /// <summary>The second offer's price, the gewehr 43 ("price 2").</summary>
     private readonly int cena2 = 18500;
+    /// <summary>The third offer's price, the sten ("price 3").</summary>
     private readonly int cena3 = 34000;
+    /// <summary>The fourth offer's price, the thompson ("price 4").</summary>
     private readonly int cena4 = 62125;
+    /// <summary>The fifth offer's price, the mp40 ("price 5").</summary>
     private readonly int cena5 = 85320;
+    /// <summary>The sixth offer's price, the ppsh-41 ("price 6").</summary>
     private readonly int cena6 = 126550;
+    /// <summary>The seventh offer's price, the mg42 ("price 7").</summary>
     private readonly int cena7 = 260500;
+    /// <summary>The price the open dialog charges ("final price"); out of reach until an offer is shown.</summary>
     private int finalcena = 999999;
 
     public Text? notenoughmoneytext;
@@ -40,6 +50,9 @@ public sealed class buyingweaponconfirm : Component
     public AudioSource? a3;
     public GameObject? ingamemaster;
     public GameObject? buyitemaudio;
+
+    // The not-enough-money text fades out over two seconds.
+    private const float WarningFadeRate = 0.5f;
 
     public override void Awake()
     {
@@ -78,7 +91,7 @@ public sealed class buyingweaponconfirm : Component
     {
         if (notenoughmoneytext is not null && notenoughmoneytext.Alpha > 0f)
         {
-            notenoughmoneytext.Alpha -= 0.5f * Time.DeltaTime;
+            notenoughmoneytext.Alpha -= WarningFadeRate * Time.DeltaTime;
         }
     }
 

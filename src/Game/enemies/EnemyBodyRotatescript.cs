@@ -9,6 +9,9 @@ public sealed class EnemyBodyRotatescript : Component
     public Transform? player;
     public float shotrange = 20f;
 
+    // The share of the remaining turn taken each second.
+    private const float TurnRate = 3f;
+
     public override void Update()
     {
         if (player is null)
@@ -19,7 +22,7 @@ public sealed class EnemyBodyRotatescript : Component
         var to = player.Position - Transform.Position;
         if (to.Length() <= shotrange)
         {
-            Transform.Rotation = MathEx.Slerp(Transform.Rotation, MathEx.LookRotation(to, Vector3.UnitY), 3f * Time.DeltaTime);
+            Transform.Rotation = MathEx.Slerp(Transform.Rotation, MathEx.LookRotation(to, Vector3.UnitY), TurnRate * Time.DeltaTime);
         }
     }
 }

@@ -11,19 +11,25 @@ namespace Rearguard.Game;
 public sealed class EnemyPathfinding : Component
 {
     public float shotrange = 15f;
+    /// <summary>The least a hit takes from the player ("my damage").</summary>
     public int MujDamage = 1;
+    /// <summary>One above the most a hit takes ("my damage max"); the draw excludes it.</summary>
     public int MujDamageMax = 2;
     public GameObject? player;
     public NavMeshAgent? nm;
     public Animator? myanim;
+    /// <summary>The muzzle flash, played at each shot ("shot effect").</summary>
     public ParticleSystem? vystrelefekt;
     public GameObject? INgamemaster;
+    /// <summary>The running speed, units a second ("my speed").</summary>
     public float mojerychlost = 5f;
     public float firerate = 5f;
     public float firetimer = 5f;
     public float shotdelay;
+    /// <summary>The magazine's size ("max rounds").</summary>
     public int maxnaboju = 5;
     private bool reloading;
+    /// <summary>Cartridges left in the magazine ("rounds").</summary>
     private int naboju;
     private float reloadingtimer;
     public AudioClip? shootclip;
@@ -31,6 +37,20 @@ public sealed class EnemyPathfinding : Component
     public AudioSource? myaudio;
     public AudioSource? reloadaudio;
     public LayerMask lay = LayerMask.Everything;
+
+    private const float ReloadTime = 2.25f;
+
+    // The soldier looks from 1.35 units up at a point 0.4 above the player's feet, as far as 25 units.
+    private const float EyeHeight = 1.35f;
+    private const float AimAbovePlayer = 0.4f;
+    private const float SightRange = 25f;
+
+    // The player must be in sight this long before the first shot.
+    private const float AimDelay = 0.7f;
+
+    // Four shots in five hit: a draw of 0..4, and 0 misses.
+    private const int HitDraws = 5;
+    private const int MissDraws = 1;
 
     private static readonly int Dead = Animator.StringToHash("dead");
     private static readonly int ReloadingParam = Animator.StringToHash("reloading");
@@ -55,9 +75,9 @@ public sealed class EnemyPathfinding : Component
         }
 
         naboju = maxnaboju;
-        INgamemaster = FindWithTag("ingameMASTER");
+        INgamemaster = FindWithTag(GameTags.Master);
         nm = GetComponent<NavMeshAgent>();
-        player = FindWithTag("Player");
+        player = FindWithTag(GameTags.Player);
         if (player is not null && nm is not null)
         {
             nm.Destination = player.Transform.Position;
@@ -124,7 +144,7 @@ public sealed class EnemyPathfinding : Component
             }
 
             reloadingtimer += dt;
-            if (reloadingtimer > 2.25f)
+            if (reloadingtimer > ReloadTime)
             {
                 naboju = maxnaboju;
                 reloadingtimer = 0f;
@@ -167,21 +187,21 @@ public sealed class EnemyPathfinding : Component
 
     private void Shoot(Vector3 target, float dt)
     {
-        var eye = Transform.Position + new Vector3(0f, 1.35f, 0f);
-        var toward = target + new Vector3(0f, 0.4f, 0f) - eye;
-        if (!Runtime.Physics.Raycast(eye, toward, out var hit, 25f, lay) || hit.GameObject.Tag != "Player")
+        var eye = Transform.Position + new Vector3(0f, EyeHeight, 0f);
+        var toward = target + new Vector3(0f, AimAbovePlayer, 0f) - eye;
+        if (!Runtime.Physics.Raycast(eye, toward, out var hit, SightRange, lay) || hit.GameObject.Tag != GameTags.Player)
         {
             return;
         }
 
         shotdelay += dt;
-        if (shotdelay > 0.7f && firetimer > firerate)
+        if (shotdelay > AimDelay && firetimer > firerate)
         {
             myaudio?.Play();
             INgamemaster?.GetComponent<SoundCaptions>()?.GunfireFrom(Transform.Position);
             naboju -= 1;
             vystrelefekt?.Play();
-            if (Random.Range(0, 5) >= 1)
+            if (Random.Range(0, HitDraws) >= MissDraws)
             {
                 var hurt = Random.Range(MujDamage, MujDamageMax);
                 scrstrileni.zivoty -= hurt;

@@ -5,11 +5,17 @@ namespace Rearguard.Game;
 /// <summary>A spawn point: releases one soldier of the wave's band every ten seconds, under the shared cap.</summary>
 public sealed class enemyspawner : Component
 {
+    /// <summary>The first soldier template ("soldier 1").</summary>
     public GameObject? vojak1;
+    /// <summary>The second soldier template ("soldier 2").</summary>
     public GameObject? vojak2;
+    /// <summary>The third soldier template ("soldier 3").</summary>
     public GameObject? vojak3;
+    /// <summary>The fourth soldier template ("soldier 4").</summary>
     public GameObject? vojak4;
+    /// <summary>The fifth soldier template ("soldier 5").</summary>
     public GameObject? vojak5;
+    /// <summary>The sixth soldier template ("soldier 6").</summary>
     public GameObject? vojak6;
     public static int maxenemies = 8;
     public Transform? spawnpoint;
@@ -17,6 +23,12 @@ public sealed class enemyspawner : Component
 
     /// <summary>Raised after each spawn with the soldier's copy, so the scene can track it.</summary>
     public event Action<GameObject>? Spawned;
+
+    // A spawn point sends a soldier every ten seconds while the wave has soldiers to come and the cap allows.
+    private const float SpawnInterval = 10f;
+
+    // The cap on soldiers alive rises by one after waves 3, 6 and 10, at a spawn, a step at a time in this order.
+    private static readonly (int AfterWave, int From, int To)[] CapSteps = [(3, 8, 9), (6, 9, 10), (10, 10, 11)];
 
     public override void Start() => maxenemies = 8;
 
@@ -27,7 +39,7 @@ public sealed class enemyspawner : Component
             spawntimer += Time.DeltaTime;
         }
 
-        if (scrSpawnerManager.enemycount >= maxenemies || !(spawntimer > 10f) || scrSpawnerManager.spawnutyvojak >= scrSpawnerManager.wavesoldiers)
+        if (scrSpawnerManager.enemycount >= maxenemies || !(spawntimer > SpawnInterval) || scrSpawnerManager.spawnutyvojak >= scrSpawnerManager.wavesoldiers)
         {
             return;
         }
@@ -42,19 +54,12 @@ public sealed class enemyspawner : Component
         var copy = Instantiate(template, Transform.Position, Transform.Rotation);
         Spawned?.Invoke(copy);
 
-        if (scrstrileni.vlna > 3 && maxenemies == 8)
+        foreach (var (afterWave, from, to) in CapSteps)
         {
-            maxenemies = 9;
-        }
-
-        if (scrstrileni.vlna > 6 && maxenemies == 9)
-        {
-            maxenemies = 10;
-        }
-
-        if (scrstrileni.vlna > 10 && maxenemies == 10)
-        {
-            maxenemies = 11;
+            if (scrstrileni.vlna > afterWave && maxenemies == from)
+            {
+                maxenemies = to;
+            }
         }
 
         scrSpawnerManager.spawnutyvojak += 1;

@@ -8,6 +8,7 @@ namespace Rearguard.Game;
 /// <summary>The wave director: detects the end of a wave, announces it, counts down and opens the next with two more soldiers.</summary>
 public sealed class scrSpawnerManager : Component
 {
+    /// <summary>The player object, on which the wave's end calls <c>WaveUp</c> ("player to call wave up on").</summary>
     public GameObject? plnacallwaveupu;
     public static int enemycount;
     public static int wavesoldiers = 6;
@@ -37,6 +38,20 @@ public sealed class scrSpawnerManager : Component
 
     private Text? bannerText;
 
+    // The incoming banner stays 4 s, then fades at 0.7 a second.
+    private const float BannerTime = 4f;
+    private const float BannerFadeRate = 0.7f;
+
+    // Between waves: 6.75 s, a count from 5 down a step every 1.25 s, the cleared text fading in at 0.75 a second
+    // and out at 0.5 after; each wave brings two soldiers more; past wave 3 a clear arms the rate prompt.
+    private const float PauseLength = 6.75f;
+    private const int CountdownFrom = 5;
+    private const float CountdownTick = 1.25f;
+    private const float ClearedFadeInRate = 0.75f;
+    private const float ClearedFadeOutRate = 0.5f;
+    private const int SoldiersAddedPerWave = 2;
+    private const int RatePromptAfterWave = 3;
+
     /// <summary>True during the pause between two waves.</summary>
     public bool BetweenWaves => pauzicka;
 
@@ -62,11 +77,11 @@ public sealed class scrSpawnerManager : Component
         if (!zniceno)
         {
             enemiesincomingtimer += dt;
-            if (enemiesincomingtimer > 4f)
+            if (enemiesincomingtimer > BannerTime)
             {
                 if (bannerText is not null && bannerText.Alpha > 0f)
                 {
-                    bannerText.Alpha -= 0.7f * dt;
+                    bannerText.Alpha -= BannerFadeRate * dt;
                 }
                 else
                 {
@@ -81,7 +96,7 @@ public sealed class scrSpawnerManager : Component
 
         if (!pauzicka && wavecleared is not null && wavecleared.Alpha > 0f)
         {
-            wavecleared.Alpha -= 0.5f * dt;
+            wavecleared.Alpha -= ClearedFadeOutRate * dt;
         }
 
         MatchColours();
@@ -95,10 +110,10 @@ public sealed class scrSpawnerManager : Component
             }
 
             plnacallwaveupu?.GetComponent<scrstrileni>()?.WaveUp();
-            nextwaveseconds = 5;
+            nextwaveseconds = CountdownFrom;
             pauzicka = true;
             ShowCountdown();
-            if (scrstrileni.vlna > 3)
+            if (scrstrileni.vlna > RatePromptAfterWave)
             {
                 initscript.ukazratetabulku = true;
             }
@@ -111,7 +126,7 @@ public sealed class scrSpawnerManager : Component
 
         mezipauza += dt;
         nextwavetimer += dt;
-        if (nextwavetimer >= 1.25f)
+        if (nextwavetimer >= CountdownTick)
         {
             nextwavetimer = 0f;
             if (nextwaveseconds > 0)
@@ -125,17 +140,17 @@ public sealed class scrSpawnerManager : Component
 
         if (wavecleared is not null && wavecleared.Alpha < 1f)
         {
-            wavecleared.Alpha += 0.75f * dt;
+            wavecleared.Alpha += ClearedFadeInRate * dt;
         }
 
         MatchColours();
-        if (mezipauza >= 6.75f)
+        if (mezipauza >= PauseLength)
         {
             as3?.Play();
             pauzicka = false;
-            nextwaveseconds = 5;
+            nextwaveseconds = CountdownFrom;
             mezipauza = 0f;
-            wavesoldiers += 2;
+            wavesoldiers += SoldiersAddedPerWave;
             spawnutyvojak = 0;
         }
     }

@@ -159,16 +159,20 @@ public sealed class MENUscript : Component
         }
 
         loadtimer += Time.DeltaTime;
-        if (loadtimer > 1.6f)
+        if (loadtimer > LoadingNoticeAfter)
         {
             loadingtext?.SetActive(true);
         }
 
-        if (loadtimer > 1.8f)
+        if (loadtimer > MissionOpensAfter)
         {
             Scenes.LoadScene(loadnilevel);
         }
     }
+
+    // PLAY: the loading notice 1.6 s after the press, the mission at 1.8 s.
+    private const float LoadingNoticeAfter = 1.6f;
+    private const float MissionOpensAfter = 1.8f;
 
     internal static void ResetStatics() => draggingweapon = WeaponTable.NoWeapon;
 

@@ -41,6 +41,10 @@ public sealed class Newrankscript : Component
         state = 0;
     }
 
+    // The new insignia fades in at 0.5 a second, and from 4.5 s on its clock (which starts at 1) fades out again.
+    private const float FadeOutFrom = 4.5f;
+    private const float FadeRate = 0.5f;
+
     public override void Update()
     {
         var dt = Time.DeltaTime;
@@ -63,7 +67,7 @@ public sealed class Newrankscript : Component
         }
 
         animationstep += dt;
-        if (animationstep > 4.5f)
+        if (animationstep > FadeOutFrom)
         {
             state = 2;
         }
@@ -71,7 +75,7 @@ public sealed class Newrankscript : Component
         {
             if (img1.Alpha < 1f)
             {
-                img1.Alpha += 0.5f * dt;
+                img1.Alpha += FadeRate * dt;
             }
 
             Follow();
@@ -82,7 +86,7 @@ public sealed class Newrankscript : Component
         {
             if (img1.Alpha > 0f)
             {
-                img1.Alpha -= 0.5f * dt;
+                img1.Alpha -= FadeRate * dt;
             }
             else
             {

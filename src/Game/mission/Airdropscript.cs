@@ -10,9 +10,6 @@ namespace Rearguard.Game;
 /// </summary>
 public sealed class Airdropscript : Component
 {
-    public const string PropsTag = "mapprops";
-    public const string TerrainTag = "Terrain";
-    public const string PlayerTag = "Player";
     public const float FallSpeed = 3f;
     public const float PropPushSpeed = 3f;
     public const int MedkitHealth = 25;
@@ -54,7 +51,7 @@ public sealed class Airdropscript : Component
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag == TerrainTag)
+        if (collision.Tag == GameTags.Terrain)
         {
             Land();
             return;
@@ -67,7 +64,7 @@ public sealed class Airdropscript : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != PlayerTag)
+        if (other.GameObject.Tag != GameTags.Player)
         {
             return;
         }
@@ -115,7 +112,7 @@ public sealed class Airdropscript : Component
 
     private void PushOffProp(Collision collision)
     {
-        if (collision.Tag != PropsTag || !padam || INGAMEscript.paused || rb is null || rb.IsDestroyed)
+        if (collision.Tag != GameTags.MapProps || !padam || INGAMEscript.paused || rb is null || rb.IsDestroyed)
         {
             return;
         }

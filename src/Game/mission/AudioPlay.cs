@@ -9,6 +9,8 @@ public sealed class AudioPlay : Component
     public AudioSource? audiosource;
     public AudioClip? audioclip;
 
+    private const float Lifetime = 2f;
+
     public override void Start()
     {
         if (audiosource is not null)
@@ -17,6 +19,6 @@ public sealed class AudioPlay : Component
             audiosource.Play();
         }
 
-        Destroy(GameObject, 2f);
+        Destroy(GameObject, Lifetime);
     }
 }

@@ -37,5 +37,5 @@ public sealed class CrateRegistry : RuntimeSystem
 
     internal void Remove(Airdropscript crate) => live.Remove(crate);
 
-    protected internal override void SceneUnloading() => live.Clear();
+    protected override void SceneUnloading() => live.Clear();
 }

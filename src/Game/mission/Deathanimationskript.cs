@@ -6,6 +6,13 @@ namespace Rearguard.Game;
 /// <summary>The fallen player's view ("death animation script"): backs off and pitches up for a second, then turns half a second.</summary>
 public sealed class Deathanimationskript : Component
 {
+    // For a second the view backs off at 0.9 units a second and pitches up at 90° a second; then it turns aside
+    // at 90° a second until 1.5 s.
+    private const float BackOffTime = 1f;
+    private const float BackOffSpeed = 0.9f;
+    private const float TurnDegreesPerSecond = 90f;
+    private const float TurnEnd = 1.5f;
+
     /// <summary>Seconds since the fallen view appeared.</summary>
     public float timer;
 
@@ -13,14 +20,14 @@ public sealed class Deathanimationskript : Component
     {
         var dt = Time.DeltaTime;
         timer += dt;
-        if (timer < 1f)
+        if (timer < BackOffTime)
         {
-            Transform.Translate(new Vector3(0f, 0f, -0.9f * dt), Space.Self);
-            Transform.Rotate(new Vector3(-90f * dt, 0f, 0f), Space.Self);
+            Transform.Translate(new Vector3(0f, 0f, -BackOffSpeed * dt), Space.Self);
+            Transform.Rotate(new Vector3(-TurnDegreesPerSecond * dt, 0f, 0f), Space.Self);
         }
-        else if (timer > 1f && timer < 1.5f)
+        else if (timer > BackOffTime && timer < TurnEnd)
         {
-            Transform.Rotate(new Vector3(0f, -90f * dt, 0f), Space.Self);
+            Transform.Rotate(new Vector3(0f, -TurnDegreesPerSecond * dt, 0f), Space.Self);
         }
     }
 }

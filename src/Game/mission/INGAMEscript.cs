@@ -37,12 +37,29 @@ public sealed class INGAMEscript : Component
     /// <summary>The mission is being left for the menu ("going to the menu").</summary>
     private bool odchazidomenu;
 
+    /// <summary>Seconds since the exit to the menu began ("going to the menu timer").</summary>
     private float odchazidomenutimer;
     public AudioSource? a1;
     public AudioSource? a2;
 
     // The fallen player has nothing to pause, and the pause menu's exit would bank the results' money a second time.
     private scrstrileni? player;
+
+    // A hit on the player adds 0.35 to the wound overlay, which fades at 0.12 a second; the hit marker at 0.75.
+    private const float WoundFlash = 0.35f;
+    private const float WoundFadeRate = 0.12f;
+    private const float HitMarkerFadeRate = 0.75f;
+
+    // Leaving for the menu waits out a 2.5 s fade.
+    private const float ExitFadeTime = 2.5f;
+
+    // A crate, ammunition and health in turn, every 35 s (the first at 25 s), dropped from 60 units up within
+    // 95 units either way of a point of the battlefield.
+    private const float DropInterval = 35f;
+    private const int DropScatter = 95;
+    private const int DropCentreX = -83;
+    private const int DropCentreZ = -150;
+    private const float DropHeight = 60f;
 
     /// <summary>Seconds counted toward the next supply drop.</summary>
     public float DropTimer => droptimer;
@@ -55,7 +72,7 @@ public sealed class INGAMEscript : Component
             return;
         }
 
-        wimg.Alpha += 0.35f;
+        wimg.Alpha += WoundFlash;
         if (wimg.Alpha > 1f)
         {
             wimg.Alpha = 1f;
@@ -117,7 +134,7 @@ public sealed class INGAMEscript : Component
         wavereached = 1;
         kills = 0;
         paused = false;
-        player = FindWithTag("Player")?.GetComponent<scrstrileni>();
+        player = FindWithTag(GameTags.Player)?.GetComponent<scrstrileni>();
     }
 
     public override void Update()
@@ -125,18 +142,18 @@ public sealed class INGAMEscript : Component
         var dt = Time.DeltaTime;
         if (wimg is not null && wimg.Alpha > 0f)
         {
-            wimg.Alpha -= 0.12f * dt;
+            wimg.Alpha -= WoundFadeRate * dt;
         }
 
         if (hiteffectIMG is not null && hiteffectIMG.Alpha > 0f)
         {
-            hiteffectIMG.Alpha -= 0.75f * dt;
+            hiteffectIMG.Alpha -= HitMarkerFadeRate * dt;
         }
 
         if (odchazidomenu)
         {
             odchazidomenutimer += dt;
-            if (odchazidomenutimer > 2.5f)
+            if (odchazidomenutimer > ExitFadeTime)
             {
                 Scenes.LoadScene(GameSetup.MenuScene);
             }
@@ -145,15 +162,15 @@ public sealed class INGAMEscript : Component
         if (!paused)
         {
             droptimer += dt;
-            if (droptimer > 35f)
+            if (droptimer > DropInterval)
             {
-                var a = Random.Range(-95, 95);
-                var b = Random.Range(-95, 95);
+                var a = Random.Range(-DropScatter, DropScatter);
+                var b = Random.Range(-DropScatter, DropScatter);
                 if (!drophp)
                 {
                     if (ammodrop is not null)
                     {
-                        Instantiate(ammodrop, new Vector3(-83 + a, 60f, -150 + b), Transform.Rotation);
+                        Instantiate(ammodrop, new Vector3(DropCentreX + a, DropHeight, DropCentreZ + b), Transform.Rotation);
                     }
 
                     drophp = true;
@@ -162,7 +179,7 @@ public sealed class INGAMEscript : Component
                 {
                     if (healthdrop is not null)
                     {
-                        Instantiate(healthdrop, new Vector3(-83 + b, 60f, -150 + a), Transform.Rotation);
+                        Instantiate(healthdrop, new Vector3(DropCentreX + b, DropHeight, DropCentreZ + a), Transform.Rotation);
                     }
 
                     drophp = false;

@@ -37,6 +37,15 @@ public sealed class deathtableui : Component
 
     private float showadcounter;
 
+    // The screen's clock: an advert asked for every 0.95 s until one shows, the fade flag at 1.5 s, the prompt at
+    // 2.8 s, a tap from 3.5 s closes it, as 28 s does by itself, and the menu opens 2.2 s into the darkening.
+    private const float AdvertAfter = 0.95f;
+    private const float FadeFlagAfter = 1.5f;
+    private const float PromptAfter = 2.8f;
+    private const float TapAfter = 3.5f;
+    private const float CloseAt = 28f;
+    private const float DarkenTime = 2.2f;
+
     public override void Awake()
     {
         showadcounter = 0f;
@@ -63,7 +72,7 @@ public sealed class deathtableui : Component
         if (!adshowed)
         {
             showadcounter += dt;
-            if (showadcounter > 0.95f)
+            if (showadcounter > AdvertAfter)
             {
                 showadcounter = 0f;
                 vid?.ShowAd();
@@ -73,22 +82,22 @@ public sealed class deathtableui : Component
         counter += dt;
         // A click that closes an advert is meant for the advert, not for the results beneath it.
         var tapped = Input.AnyKeyDown && !Runtime.Services.Adverts.IsShowing;
-        if (tapped && counter > 3.5f && counter < 28f)
+        if (tapped && counter > TapAfter && counter < CloseAt)
         {
-            counter = 28f;
+            counter = CloseAt;
             ShowPrompt();
         }
-        else if (counter > 2.8f)
+        else if (counter > PromptAfter)
         {
             ShowPrompt();
         }
 
-        if (counter > 1.5f && !Fadeinscript.aktivovano)
+        if (counter > FadeFlagAfter && !Fadeinscript.aktivovano)
         {
             Fadeinscript.aktivovano = true;
         }
 
-        if (counter > 28f)
+        if (counter > CloseAt)
         {
             if (!adshowed)
             {
@@ -108,7 +117,7 @@ public sealed class deathtableui : Component
             tmavnecounter += dt;
         }
 
-        if (tmavnecounter > 2.2f)
+        if (tmavnecounter > DarkenTime)
         {
             Scenes.LoadScene(GameSetup.MenuScene);
         }

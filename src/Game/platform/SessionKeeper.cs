@@ -28,7 +28,7 @@ public sealed class SessionKeeper : RuntimeSystem
     /// <summary>Called in Update by every active panel that needs the mouse.</summary>
     internal void AskFreePointer() => freePointerAsked = true;
 
-    protected internal override void AfterLateUpdate(float dt)
+    protected override void AfterLateUpdate(float dt)
     {
         // At the end of the frame, so that a change on the settings page is drawn at once and the next frame's
         // pointer meets the widgets where they are drawn.
@@ -46,7 +46,7 @@ public sealed class SessionKeeper : RuntimeSystem
         freePointerAsked = false;
     }
 
-    protected internal override void SceneUnloading()
+    protected override void SceneUnloading()
     {
         // Nothing of the old scene may hold the pointer into the next one.
         missionViewSeen = false;
@@ -55,7 +55,7 @@ public sealed class SessionKeeper : RuntimeSystem
         Session.PointerWanted = PointerMode.Free;
     }
 
-    protected internal override void SceneLoaded(int number)
+    protected override void SceneLoaded(int number)
     {
         // A developer's jump waits until the boot has loaded the profile and opened the menu.
         if (number == GameSetup.MenuScene && startScene is { } n)

@@ -30,6 +30,22 @@ public sealed class FirstPersonExample : Component
     private readonly int mp40damage = WeaponTable.Get(3)!.Damage;
     private readonly int mg42damage = WeaponTable.Get(4)!.Damage;
 
+    // Shoot assist: every tenth of a second, a ray 35 units along the view; a hit box under it fires.
+    private const float ShootAssistInterval = 0.1f;
+    private const float ShootAssistRange = 35f;
+
+    // The look: degrees per unit of look input, and the view's pitch either side of level.
+    private const float LookDegreesPerUnit = 12f;
+    private const float MaxPitch = 60f;
+
+    private const float FallSpeed = 10f;
+
+    // After a manual reload the weapon cannot fire for a second.
+    private const float ManualReloadLockout = 1f;
+
+    // Long enough for the shot's sound to finish on its own copy.
+    private const float ShotSoundLifetime = 1f;
+
     private static readonly int RunningParam = Animator.StringToHash("running");
     private static readonly int ReloadingParam = Animator.StringToHash("reloading");
     private static readonly int IsShootingParam = Animator.StringToHash("IsShooting");
@@ -126,7 +142,7 @@ public sealed class FirstPersonExample : Component
             }
 
             var copy = Instantiate(shotaudioobject, Transform.Position, Transform.Rotation);
-            Destroy(copy, 1f);
+            Destroy(copy, ShotSoundLifetime);
         }
 
         Kick(weap0);
@@ -194,8 +210,8 @@ public sealed class FirstPersonExample : Component
             return;
         }
 
-        myTransform.Rotate(new Vector3(0f, horizontal * 12f, 0f), Space.Self);
-        rotation = Math.Clamp(rotation + (vertical * 12f), -60f, 60f);
+        myTransform.Rotate(new Vector3(0f, horizontal * LookDegreesPerUnit, 0f), Space.Self);
+        rotation = Math.Clamp(rotation + (vertical * LookDegreesPerUnit), -MaxPitch, MaxPitch);
         var e = cameraTransform.LocalEulerAngles;
         cameraTransform.LocalEulerAngles = new Vector3(-rotation, e.Y, 0f);
     }
@@ -238,10 +254,10 @@ public sealed class FirstPersonExample : Component
         if (initscript.shootassist == 1)
         {
             autoaimtimer += dt;
-            if (autoaimtimer > 0.1f && fpsCam is not null)
+            if (autoaimtimer > ShootAssistInterval && fpsCam is not null)
             {
                 var cam = fpsCam.Transform;
-                if (Runtime.Physics.Raycast(cam.Position, cam.Forward, out var hit, 35f, lay))
+                if (Runtime.Physics.Raycast(cam.Position, cam.Forward, out var hit, ShootAssistRange, lay))
                 {
                     if (hit.GameObject.GetComponent<TargetScript>() is not null)
                     {
@@ -256,7 +272,7 @@ public sealed class FirstPersonExample : Component
         if (!canshooot)
         {
             reloadingcantshoot += dt;
-            if (reloadingcantshoot > 1f)
+            if (reloadingcantshoot > ManualReloadLockout)
             {
                 canshooot = true;
                 reloadingcantshoot = 0f;
@@ -294,6 +310,7 @@ public sealed class FirstPersonExample : Component
 
     private static void Kick(GameObject? part) => part?.GetComponent<WeaponKickbackscript>()?.kick();
 
+    /// <summary>The manual reload, bound to the reload control; the name is the control's original one ("jumping").</summary>
     private void Jumping()
     {
         if (playeranimator is not null && playeranimator.GetBool(IsShootingParam))
@@ -322,7 +339,7 @@ public sealed class FirstPersonExample : Component
 
         var grounded = controller?.IsGrounded ?? false;
         var d = (myTransform.Forward * vertical) + (myTransform.Right * horizontal);
-        d.Y = -10f;
+        d.Y = -FallSpeed;
         if (playeranimator is not null)
         {
             if (horizontal != 0f)

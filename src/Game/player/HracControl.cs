@@ -9,6 +9,7 @@ public sealed class HracControl : Component
     /// <summary>1 a shot was fired ("player fired"), 2 the shooting pose started, 0 idle.</summary>
     public static int hracvystrelil;
 
+    /// <summary>The player model's animator ("player animator").</summary>
     public Animator? hracanim;
 
     private static readonly int IsIdle = Animator.StringToHash("IsIdle");

@@ -53,6 +53,30 @@ public sealed class ReloadScript : Component
 
     private static readonly int PuttingAway = Animator.StringToHash("puttingaway");
 
+    // By weapon index: each sound's delay after its base time.
+    private static readonly ReloadTiming[] Timings =
+    [
+        new(0f, 0f, 0f, 0f, PlaysThird: true, PlaysFourth: false),
+        new(0.65f, 0f, 0.13f, 0f, PlaysThird: true, PlaysFourth: false),
+        new(0.18f, 0.04f, 0.12f, 0f, PlaysThird: true, PlaysFourth: false),
+        new(0.1f, 0f, 0.2f, 0.8f, PlaysThird: true, PlaysFourth: true),
+        new(0.1f, 0.35f, 0.6f, 1.75f, PlaysThird: true, PlaysFourth: true),
+        new(0.05f, 0.3f, 0.5f, 1.1f, PlaysThird: true, PlaysFourth: true),
+        new(0.35f, 0.95f, 0f, 0f, PlaysThird: false, PlaysFourth: false, SetsThird: false),
+        new(0.4f, 0.5f, 0.44f, 0f, PlaysThird: true, PlaysFourth: false),
+    ];
+
+    // The base times of the four sounds, and the sequence's end: 2 s after the third's delay and half the fourth's.
+    private const float FirstAt = 0.1f;
+    private const float SecondAt = 0.8f;
+    private const float ThirdAt = 1.5f;
+    private const float FourthAt = 1.5f;
+    private const float EndAfter = 2f;
+
+    // A start sets the clock just above zero, since zero means idle; a switch marker under 0.05 s still lets it run.
+    private const float StartedAt = 0.01f;
+    private const float SwitchMarkerTolerance = 0.05f;
+
     private bool playclip3;
     private float reloadingtimer;
     public AudioClip? c1;
@@ -95,7 +119,7 @@ public sealed class ReloadScript : Component
             offsetadit = 0f;
             c1played = c2played = c3played = c4played = false;
             LoadSequence();
-            reloadingtimer = 0.01f;
+            reloadingtimer = StartedAt;
             ReloadIt = false;
         }
 
@@ -107,37 +131,37 @@ public sealed class ReloadScript : Component
             ReloadSource?.Stop();
         }
 
-        if (!(reloadingtimer > 0f) || !(scrstrileni.setputawaytimer < 0.05f) || (playeranimator is not null && playeranimator.GetBool(PuttingAway)))
+        if (!(reloadingtimer > 0f) || !(scrstrileni.setputawaytimer < SwitchMarkerTolerance) || (playeranimator is not null && playeranimator.GetBool(PuttingAway)))
         {
             return;
         }
 
         reloadingtimer += Time.DeltaTime;
-        if (reloadingtimer > offset1 + 0.1f && !c1played)
+        if (reloadingtimer > offset1 + FirstAt && !c1played)
         {
             PlayClip(c1);
             c1played = true;
         }
 
-        if (reloadingtimer > offset2 + 0.8f && !c2played)
+        if (reloadingtimer > offset2 + SecondAt && !c2played)
         {
             PlayClip(c2);
             c2played = true;
         }
 
-        if (playclip3 && reloadingtimer > offset3 + 1.5f && !c3played)
+        if (playclip3 && reloadingtimer > offset3 + ThirdAt && !c3played)
         {
             PlayClip(c3);
             c3played = true;
         }
 
-        if (playadditional && reloadingtimer > offsetadit + 1.5f && !c4played)
+        if (playadditional && reloadingtimer > offsetadit + FourthAt && !c4played)
         {
             PlayClip(c4);
             c4played = true;
         }
 
-        if (reloadingtimer > offset3 + (0.5f * offsetadit) + 2f)
+        if (reloadingtimer > offset3 + (0.5f * offsetadit) + EndAfter)
         {
             reloadingtimer = 0f;
         }
@@ -175,39 +199,44 @@ public sealed class ReloadScript : Component
             7 => w7animator,
             _ => playeranimator,
         };
-        switch (gunequiped)
+        if (gunequiped < 0 || gunequiped >= Timings.Length)
         {
-            case 0: Row(w0clip1, w0clip2, w0clip3, null, 0f, 0f, 0f, 0f, true, false); break;
-            case 1: Row(w1clip1, w1clip2, w1clip3, null, 0.65f, 0f, 0.13f, 0f, true, false); break;
-            case 2: Row(w2clip1, w2clip2, w2clip3, null, 0.18f, 0.04f, 0.12f, 0f, true, false); break;
-            case 3: Row(w3clip1, w3clip2, w3clip3, w3clipadit, 0.1f, 0f, 0.2f, 0.8f, true, true); break;
-            case 4: Row(w4clip3, w4clip4, w4clip5, w4clipadit, 0.1f, 0.35f, 0.6f, 1.75f, true, true); break;
-            case 5: Row(w5clip1, w5clip2, w5clip3, w5clipadit, 0.05f, 0.3f, 0.5f, 1.1f, true, true); break;
-            case 6: Row(w6clip1, w6clip2, null, null, 0.35f, 0.95f, 0f, 0f, false, false, assign3: false); break;
-            case 7: Row(w7clip1, w7clip2, w7clip3, null, 0.4f, 0.5f, 0.44f, 0f, true, false); break;
+            return;
         }
+
+        var (a, b, c, d) = ClipsOf(gunequiped);
+        Row(a, b, c, d, Timings[gunequiped]);
     }
 
+    private (AudioClip?, AudioClip?, AudioClip?, AudioClip?) ClipsOf(int weapon) => weapon switch
+    {
+        0 => (w0clip1, w0clip2, w0clip3, null),
+        1 => (w1clip1, w1clip2, w1clip3, null),
+        2 => (w2clip1, w2clip2, w2clip3, null),
+        3 => (w3clip1, w3clip2, w3clip3, w3clipadit),
+        4 => (w4clip3, w4clip4, w4clip5, w4clipadit),
+        5 => (w5clip1, w5clip2, w5clip3, w5clipadit),
+        6 => (w6clip1, w6clip2, null, null),
+        _ => (w7clip1, w7clip2, w7clip3, null),
+    };
+
     // Clips marked absent in a row keep what the fields held before; they are never played.
-    private void Row(AudioClip? a, AudioClip? b, AudioClip? c, AudioClip? d, float o1, float o2, float o3, float oa, bool third, bool fourth, bool assign3 = true)
+    private void Row(AudioClip? a, AudioClip? b, AudioClip? c, AudioClip? d, ReloadTiming t)
     {
         c1 = a;
         c2 = b;
-        if (assign3)
+        if (t.SetsThird)
         {
             c3 = c;
         }
 
-        if (d is not null || fourth)
+        if (d is not null || t.PlaysFourth)
         {
             c4 = d;
         }
 
-        offset1 = o1;
-        offset2 = o2;
-        offset3 = o3;
-        offsetadit = oa;
-        playclip3 = third;
-        playadditional = fourth;
+        (offset1, offset2, offset3, offsetadit) = (t.First, t.Second, t.Third, t.Fourth);
+        playclip3 = t.PlaysThird;
+        playadditional = t.PlaysFourth;
     }
 }

@@ -6,7 +6,9 @@ namespace Rearguard.Game;
 /// <summary>Writes the rounds and health texts of the head-up display ("UI captions").</summary>
 public sealed class UInapisy : Component
 {
+    /// <summary>The magazine and reserve text ("rounds text").</summary>
     public Text? nabojetext;
+    /// <summary>The health text ("lives text").</summary>
     public Text? zivotytext;
 
     private readonly NumberLabels rounds = new(string.Empty, " / ");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Physics;
 using Rearguard.Platform.Rendering;

@@ -31,7 +31,9 @@ public sealed class scrstrileni : Component
     public static bool prebijim;
 
     public static bool equipedprimary = true;
+    /// <summary>The primary weapon's reserve ("primary rounds in the pocket").</summary>
     public static int primarynabojevkapse;
+    /// <summary>The secondary weapon's reserve ("secondary rounds in the pocket").</summary>
     public static int secondarynabojevkapse;
     public static float setputawaytimer;
 
@@ -97,11 +99,26 @@ public sealed class scrstrileni : Component
     // The loadout is taken when the player object is put together and fixed for the whole mission.
     private readonly int PrimaryWeap = scrSTARTreference.primaryweapon;
     private readonly int SecondaryWeap = scrSTARTreference.secondaryweapon;
+    /// <summary>The primary weapon's magazine while the secondary is in hand ("primary rounds").</summary>
     private int primarynaboje;
+    /// <summary>The secondary weapon's magazine while the primary is in hand ("secondary rounds").</summary>
     private int secondarynaboje;
+    /// <summary>A switch is under way ("changing weapon").</summary>
     private bool menimzbran;
+    /// <summary>A switch may be asked for: false during the cool-down after one ("you can change weapon").</summary>
     private bool muzeszmenitzbran;
+    /// <summary>Seconds of the switch cool-down ("you can change weapon timer").</summary>
     private float muzeszmenitzbrantimer;
+
+    // The switch: a marker from 0.1 s that lapses at 1.3 s, 1.25 s before the next switch, the old weapon down in 0.35 s.
+    private const float SwitchMarkerStart = 0.1f;
+    private const float SwitchMarkerEnd = 1.3f;
+    private const float SwitchCoolDown = 1.25f;
+    private const float PutAwayTime = 0.35f;
+
+    // An empty magazine reloads by itself unless the reload would end within 0.4 s; the pose drops 0.8 s before the end.
+    private const float AutoReloadMargin = 0.4f;
+    private const float ReloadPoseLead = 0.8f;
 
     /// <summary>Request a switch to the other weapon ("change weapon"); bound to a control.</summary>
     public void ZmenZbran()
@@ -111,7 +128,7 @@ public sealed class scrstrileni : Component
             return;
         }
 
-        setputawaytimer = 0.1f;
+        setputawaytimer = SwitchMarkerStart;
         ReloadScript.zmenilzbran = true;
         as1?.Play();
         menimzbran = true;
@@ -266,7 +283,7 @@ public sealed class scrstrileni : Component
         if (setputawaytimer > 0f)
         {
             setputawaytimer += dt;
-            if (setputawaytimer > 1.3f)
+            if (setputawaytimer > SwitchMarkerEnd)
             {
                 setputawaytimer = 0f;
             }
@@ -275,7 +292,7 @@ public sealed class scrstrileni : Component
         if (!muzeszmenitzbran)
         {
             muzeszmenitzbrantimer += dt;
-            if (muzeszmenitzbrantimer > 1.25f)
+            if (muzeszmenitzbrantimer > SwitchCoolDown)
             {
                 muzeszmenitzbrantimer = 0f;
                 muzeszmenitzbran = true;
@@ -285,7 +302,7 @@ public sealed class scrstrileni : Component
         if (takingaway)
         {
             takeawaytimer += dt;
-            if (takeawaytimer > 0.35f)
+            if (takeawaytimer > PutAwayTime)
             {
                 ZmenZbranReal();
                 takeawaytimer = 0f;
@@ -294,7 +311,7 @@ public sealed class scrstrileni : Component
             }
         }
 
-        if (naboje == 0 && nabojevkapse > 0 && !prebijim && reloadtimer < reloadingtime - 0.4f && setputawaytimer < 0.1f)
+        if (naboje == 0 && nabojevkapse > 0 && !prebijim && reloadtimer < reloadingtime - AutoReloadMargin && setputawaytimer < SwitchMarkerStart)
         {
             if (playeranimator is null || !playeranimator.GetBool(PuttingAway))
             {
@@ -327,7 +344,7 @@ public sealed class scrstrileni : Component
             reloadtimer = 0f;
         }
 
-        if (reloadtimer >= reloadingtime - 0.8f)
+        if (reloadtimer >= reloadingtime - ReloadPoseLead)
         {
             playeranimator?.SetBool(Reloading, false);
         }

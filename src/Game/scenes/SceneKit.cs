@@ -13,7 +13,7 @@ public static class SceneKit
     public static Camera MainCamera(Runtime runtime, string name, Transform? parent)
     {
         var o = runtime.CreateObject(name, parent);
-        o.Tag = "MainCamera";
+        o.Tag = GameTags.MainCamera;
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = 65f;
         cam.NearClip = 0.08f;

@@ -118,6 +118,9 @@ public sealed class HeadlessGame
     /// <summary>Raised after every frame this host runs, with its frame time: a recorder pulls the frame's sound here.</summary>
     public event Action<float>? FrameRan;
 
+    // A scripted click, drag or text takes tens of frames; ten thousand means its script is never consumed.
+    private const int ScriptFrameLimit = 10_000;
+
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
         for (var i = 0; i < frames; i++)
@@ -173,10 +176,7 @@ public sealed class HeadlessGame
     public void Click(string name)
     {
         Devices.Queue(PointerScript.Click(Runtime, name));
-        while (Devices.PointerBusy)
-        {
-            Step();
-        }
+        FinishPointer($"the click on {name}");
     }
 
     /// <summary>
@@ -186,18 +186,28 @@ public sealed class HeadlessGame
     public void Drag(string fromName, string toName, int moveFrames = 12)
     {
         Devices.Queue(PointerScript.Drag(Runtime, fromName, toName, moveFrames));
-        while (Devices.PointerBusy)
-        {
-            Step();
-        }
+        FinishPointer($"the drag from {fromName} to {toName}");
     }
+
+    /// <summary>Runs frames until every queued pointer script has played; <paramref name="what"/> names it in the failure if one never ends.</summary>
+    public void FinishPointer(string what = "the queued pointer scripts") => StepWhile(() => Devices.PointerBusy, what);
 
     /// <summary>Types text into the focused input field, a few characters a frame, and runs the frames that take it.</summary>
     public void Type(string text)
     {
         Devices.Type(text);
-        while (Devices.TypingBusy)
+        StepWhile(() => Devices.TypingBusy, $"typing \"{text}\"");
+    }
+
+    private void StepWhile(Func<bool> busy, string what)
+    {
+        for (var frames = 0; busy(); frames++)
         {
+            if (frames >= ScriptFrameLimit)
+            {
+                throw new TimeoutException($"{what} did not finish within {ScriptFrameLimit} frames");
+            }
+
             Step();
         }
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Examples;
 using Rearguard.Game.Art.Audio;
-using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 
@@ -86,9 +85,9 @@ public sealed class MissionMinute
             spawner.Enabled = false;
         }
 
-        var player = game.FindWithTag("Player") ?? throw new InvalidOperationException("The mission has no player.");
+        var player = game.FindWithTag(GameTags.Player) ?? throw new InvalidOperationException("The mission has no player.");
         var controller = player.GetComponent<FirstPersonExample>()!;
-        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        var master = game.FindWithTag(GameTags.Master)!.GetComponent<INGAMEscript>()!;
         game.RunFor(1.3f);
 
         Action[] between =
@@ -173,7 +172,7 @@ public sealed class MissionMinute
             var at = target + (distance * new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)));
             var eye = at + new Vector3(0f, 1.35f, 0f);
             var aim = target + new Vector3(0f, 0.4f, 0f) - eye;
-            if (game.Runtime.Physics.Raycast(eye, aim, out var hit, 25f, mask) && hit.GameObject.Tag == "Player")
+            if (game.Runtime.Physics.Raycast(eye, aim, out var hit, 25f, mask) && hit.GameObject.Tag == GameTags.Player)
             {
                 return at;
             }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -17,9 +18,18 @@ internal static class ComponentRefill
     private static readonly MethodInfo RefillArray = typeof(CopyMap).GetMethod(nameof(CopyMap.Array))!;
 
     /// <summary>The refill of a component type, or null when it has fields that cannot be set again (readonly ones).</summary>
-    public static Action<Component, Component, CopyMap>? For(Type type) => Cache.GetOrAdd(type, Build);
+    public static Action<Component, Component, CopyMap>? For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var refill))
+        {
+            refill = Build(type);
+            Cache[type] = refill;
+        }
 
-    private static Action<Component, Component, CopyMap>? Build(Type type)
+        return refill;
+    }
+
+    private static Action<Component, Component, CopyMap>? Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         var source = Expression.Parameter(typeof(Component), "source");
         var target = Expression.Parameter(typeof(Component), "target");
@@ -31,9 +41,8 @@ internal static class ComponentRefill
             Expression.Assign(from, Expression.Convert(source, type)),
             Expression.Assign(to, Expression.Convert(target, type)),
         };
-        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in ComponentFields.Of(type))
             {
                 if (f.IsInitOnly)
                 {
@@ -95,7 +104,7 @@ internal sealed class CopyMap
                     return own;
                 }
 
-                var fresh = (IList)Activator.CreateInstance(original.GetType())!;
+                var fresh = ListCopy.Empty(list);
                 for (var i = 0; i < list.Count; i++)
                 {
                     fresh.Add(Counterpart(list[i]));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Rearguard.Platform;
@@ -8,9 +9,18 @@ internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
 
-    public static Hooks For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static Hooks For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var hooks))
+        {
+            hooks = Compute(type);
+            Cache[type] = hooks;
+        }
 
-    private static Hooks Compute(Type type)
+        return hooks;
+    }
+
+    private static Hooks Compute([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         var h = Hooks.None;
         if (Overrides(type, nameof(Component.Update)))
@@ -31,7 +41,7 @@ internal static class HookTable
         return h;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Component);

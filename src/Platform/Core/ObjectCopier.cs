@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Rearguard.Platform;
 
@@ -10,8 +8,6 @@ namespace Rearguard.Platform;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Copy(Runtime runtime, GameObject original, Transform? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -71,8 +67,13 @@ internal static class ObjectCopier
 
     private static void Remap(Component copy, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(copy.GetType()))
+        foreach (var f in ComponentFields.Of(copy.GetType()))
         {
+            if (f.FieldType.IsPrimitive || f.FieldType == typeof(string) || f.FieldType.IsEnum)
+            {
+                continue;
+            }
+
             var value = f.GetValue(copy);
             switch (value)
             {
@@ -102,7 +103,7 @@ internal static class ObjectCopier
                     f.SetValue(copy, arr);
                     break;
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                    var newList = ListCopy.Empty(list);
                     foreach (var e in list)
                     {
                         newList.Add(e is not null && map.TryGetValue(e, out var me) ? me : e);
@@ -113,21 +114,4 @@ internal static class ObjectCopier
             }
         }
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
-        {
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.FieldType.IsPrimitive && f.FieldType != typeof(string) && !f.FieldType.IsEnum)
-                {
-                    list.Add(f);
-                }
-            }
-        }
-
-        return [.. list];
-    });
 }

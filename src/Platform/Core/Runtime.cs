@@ -78,14 +78,17 @@ public sealed class Runtime
     /// <summary>True while a scene or a template copy is being put together; hooks wait until it is whole.</summary>
     public bool IsBuilding => batchDepth > 0;
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    /// <summary>The tag of the object whose camera draws the world.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The first enabled camera on an active object tagged <see cref="MainCameraTag"/>.</summary>
     public Rendering.Camera? MainCamera
     {
         get
         {
             foreach (var o in objects)
             {
-                if (o.ActiveInHierarchy && o.Tag == "MainCamera" && !o.IsDestroyed)
+                if (o.ActiveInHierarchy && o.Tag == MainCameraTag && !o.IsDestroyed)
                 {
                     var cam = o.GetComponent<Rendering.Camera>();
                     if (cam is not null && cam.Enabled)

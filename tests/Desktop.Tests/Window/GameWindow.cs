@@ -83,16 +83,20 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Start(string label, int seed, params string[] extraArgs) =>
         StartIn(Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, label, seed, extraArgs);
 
+    /// <summary>As <see cref="Start"/>, but runs <paramref name="executable"/> (a published build) instead of the built assembly when given.</summary>
+    public static GameWindow StartExecutable(string? executable, string label, int seed, params string[] extraArgs) =>
+        StartIn(Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, label, seed, extraArgs, executable);
+
     /// <summary>
     /// Starts the game with its files in <paramref name="root"/>, which outlives it (a second start finds what
     /// the first left). On a fresh display the server resets when its last client goes, as a real one does, and
     /// nothing connects to it before the game: its window is looked for only once the game has drawn the menu.
     /// </summary>
-    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, params string[] extraArgs)
+    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs, string? executable = null)
     {
         ArgumentNullException.ThrowIfNull(extraArgs);
         var display = VirtualDisplay.Start(Width, Height, resetWithLastClient: freshDisplay);
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(executable ?? "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -100,7 +104,11 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.Combine(root, "cwd"),
         };
         Directory.CreateDirectory(info.WorkingDirectory);
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+        if (executable is null)
+        {
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+        }
+
         foreach (var a in new[] { "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--no-ads" }.Concat(extraArgs))
         {
             info.ArgumentList.Add(a);

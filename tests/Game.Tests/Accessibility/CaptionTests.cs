@@ -21,17 +21,17 @@ public class CaptionTests
         var game = FixtureScene.Open(rt =>
         {
             var ground = rt.CreateObject("ground");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Layer = 10;
             player.AddComponent<CharacterController>();
             player.AddComponent<scrstrileni>();
             var eye = rt.CreateObject("eye", player.Transform);
             eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
             var master = rt.CreateObject("master");
-            master.Tag = "ingameMASTER";
+            master.Tag = GameTags.Master;
             master.AddComponent<INGAMEscript>();
             board = master.AddComponent<SoundCaptions>();
             board.view = eye.AddComponent<Camera>();
@@ -127,9 +127,9 @@ public class CaptionTests
         var spawners = new List<enemyspawner>();
         game.Runtime.FindObjectsOfType(spawners);
         spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         player.GetComponent<CharacterController>()!.Enabled = false;
-        var master = game.FindWithTag("ingameMASTER")!;
+        var master = game.FindWithTag(GameTags.Master)!;
         var board = master.GetComponent<SoundCaptions>()!;
         Assert.Equal(CaptionsHudBuilder.Lines, board.lines.Length);
         Assert.All(board.lines, l => Assert.Same(game.Find(CaptionsHudBuilder.BoxName)!.Transform, l.Transform.Parent!.Parent));

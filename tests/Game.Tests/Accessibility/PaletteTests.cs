@@ -16,7 +16,7 @@ public class PaletteTests
     public void TheColourBlindPaletteRepaintsHealthWoundArrowsAndWarningsLiveAndBack()
     {
         var game = MissionSceneFixture.Open();
-        var master = game.FindWithTag("ingameMASTER")!;
+        var master = game.FindWithTag(GameTags.Master)!;
         var arrows = master.GetComponent<HitDirectionMarker>()!.arrows;
 
         // A wound and a low magazine showing, so the switch must keep what fades and what warns.

@@ -29,10 +29,7 @@ public class LoadoutTests
         var pointer = new PointerScript(game.Runtime).PressOn("weapon3button").MoveToWidget("SecondarySlot", 10);
         pointer.Hold(1);
         game.Devices.Queue(pointer);
-        while (game.Devices.PointerBusy)
-        {
-            game.Step();
-        }
+        game.FinishPointer("the drag onto the secondary slot");
 
         // Mid-drag: in front of its siblings, under the pointer, letting hits through, carrying its index.
         Assert.Equal(3, MENUscript.draggingweapon);
@@ -42,10 +39,7 @@ public class LoadoutTests
         Assert.Equal(clicks + 1, PlaysOf(game, "ui_click"));
 
         game.Devices.Queue(new PointerScript(game.Runtime).Press(WidgetSystem.ScreenCenterOf(Object(game, "SecondarySlot"))).Release());
-        while (game.Devices.PointerBusy)
-        {
-            game.Step();
-        }
+        game.FinishPointer("the drop on the secondary slot");
 
         Assert.Equal((0, 3), (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon));
         Assert.Equal(None, MENUscript.draggingweapon);

@@ -38,12 +38,14 @@ public class ShopTests
             Assert.Equal(PlaceOf(game, "WeaponPlace" + offer), PlaceOf(game, "BuyButton"));
             Assert.Equal([offer], ActiveOf(game, "BuySkin"));
             Assert.False(Shown(game, "weapon" + weapon + "button"));
+            var offered = Object(game, "BuySkin" + offer).Transform.Find("BuyPrice")!.GameObject.GetComponent<Text>()!.Content;
 
             game.Click("BuyButton");
             Assert.True(Shown(game, "BuyMenu"));
             Assert.False(Shown(game, "ArmouryPanel"));
             Assert.Equal(question, TextOf(game, "BuyQuestion"));
             Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(game, "BuyPriceText"));
+            Assert.Equal(offered, TextOf(game, "BuyPriceText")); // the button promises what the dialog charges
             Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(game, "BuyMoneyText"));
             Assert.Equal([offer], ActiveOf(game, "BuyDialogPicture"));
 
@@ -75,6 +77,9 @@ public class ShopTests
         Assert.Equal(bought ? (1, 0) : (0, 749), (initscript.weaponunlocked, initscript.plmoney));
         Assert.Equal(bought, Shown(game, "ArmouryPanel"));
         Assert.Equal(!bought, Shown(game, "BuyMenu"));
+        // A purchase is never also refused: no refusal sound, no warning.
+        Assert.Equal(bought ? 0 : 1, PlaysOf(game, "denied"));
+        Assert.Equal(!bought, Object(game, "NotEnoughMoneyText").GetComponent<Text>()!.Alpha > 0f);
     }
 
     [Fact]

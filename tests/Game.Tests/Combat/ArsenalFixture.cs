@@ -40,7 +40,7 @@ internal sealed class ArsenalFixture
     private void Build(Runtime rt)
     {
         var player = rt.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         Arsenal = player.AddComponent<scrstrileni>();
         var hud = rt.CreateObject("hud");
         hud.AddComponent<Canvas>();
@@ -58,7 +58,7 @@ internal sealed class ArsenalFixture
         (a.w0animator, a.w1animator, a.w2animator, a.w3animator, a.w4animator, a.w5animator, a.w6animator, a.w7animator) = (Animators[0], Animators[1], Animators[2], Animators[3], Animators[4], Animators[5], Animators[6], Animators[7]);
         (a.weapon0rend, a.weapon1rend, a.weapon2rend, a.weapon3rend, a.weapon4rend, a.weapon5rend, a.weapon6rend, a.weapon7rend) = (Rends[0], Rends[1], Rends[2], Rends[3], Rends[4], Rends[5], Rends[6], Rends[7]);
         var cam = rt.CreateObject("Main Camera", player.Transform);
-        cam.Tag = "MainCamera";
+        cam.Tag = GameTags.MainCamera;
         cam.AddComponent<Rearguard.Platform.Rendering.Camera>();
         var fpe = player.AddComponent<FirstPersonExample>();
         fpe.fpsCam = cam.GetComponent<Rearguard.Platform.Rendering.Camera>();

@@ -15,7 +15,7 @@ public class EnemyHealthTests
         var game = FixtureScene.Open(rt =>
         {
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Transform.Position = playerAt ?? new Vector3(0, 0, 10);
             root = rt.CreateObject("soldier");
             var path = root.AddComponent<EnemyPathfinding>();
@@ -156,7 +156,7 @@ public class EnemyHealthTests
         Assert.True(t.Transform.Forward.X < -0.95f);
         t.Die();
         var before = t.Transform.Rotation;
-        game.Runtime.FindWithTag("Player")!.Transform.Position = new Vector3(0, 0, 10);
+        game.Runtime.FindWithTag(GameTags.Player)!.Transform.Position = new Vector3(0, 0, 10);
         game.RunFor(1f);
         Assert.Equal(before, t.Transform.Rotation);
     }

@@ -4,7 +4,9 @@ using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Navigation;
+using Rearguard.Platform.Particles;
 using Rearguard.Platform.Physics;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Combat;
 
@@ -18,16 +20,18 @@ public class EnemyShootingTests
         var game = FixtureScene.Open(rt =>
         {
             var ground = rt.CreateObject("ground");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Layer = 10;
             player.AddComponent<CharacterController>();
             player.AddComponent<scrstrileni>();
             var master = rt.CreateObject("master");
-            master.Tag = "ingameMASTER";
-            master.AddComponent<INGAMEscript>();
+            master.Tag = GameTags.Master;
+            var wound = rt.CreateObject("wound");
+            wound.AddComponent<Image>().Alpha = 0f;
+            master.AddComponent<INGAMEscript>().woundGO = wound;
 
             wall = rt.CreateObject("wall");
             var box = wall.AddComponent<BoxCollider>();
@@ -47,6 +51,9 @@ public class EnemyShootingTests
             enemy.lay = LayerMask.Of(0, 10);
             enemy.firerate = 1f;
             enemy.firetimer = 1f;
+            var muzzle = rt.CreateObject("muzzle", soldier.Transform).AddComponent<ParticleSystem>();
+            (muzzle.MinLifetime, muzzle.MaxLifetime) = (0.2f, 0.2f); // gone well before the next shot
+            enemy.vystrelefekt = muzzle;
         });
         return (game, enemy!, anim!, wall!);
     }
@@ -80,6 +87,39 @@ public class EnemyShootingTests
         Assert.Single(reloads, r => r < shots[5]);
         Assert.InRange(shots[5] - shots[4], 2.25f + 0.7f, 2.25f + 0.7f + 0.1f);
         Assert.InRange(100 - scrstrileni.zivoty, 1, shots.Count);
+    }
+
+    [Fact]
+    public void EveryShotFlashesTheMuzzleEveryHitTheWoundAndEveryReloadShowsItsPoseAndIsHeard()
+    {
+        var (game, enemy, anim, _) = Duel(10f);
+        var wound = game.Find("wound")!.GetComponent<Image>()!;
+        var muzzle = enemy.vystrelefekt!;
+        game.Step();
+        var (shots, flashes, hits, woundFlashes, reloadSounds, posedFrames) = (0, 0, 0, 0, 0, 0);
+        var posedWhileFull = false;
+        // Two magazines and two reloads: 5 shots, 2.25 s, 0.7 s of aim, 5 more, and the second reload.
+        for (var i = 0; i < (60 * 14) + 30; i++)
+        {
+            var (sounds, health, alpha, live) = (game.Audio.Count, scrstrileni.zivoty, wound.Alpha, muzzle.LiveCount);
+            game.Step();
+            var fired = game.Audio.Skip(sounds).Count(p => p.ClipName == "enemy_shot");
+            shots += fired;
+            flashes += muzzle.LiveCount > live ? 1 : 0;
+            hits += scrstrileni.zivoty < health ? 1 : 0;
+            woundFlashes += wound.Alpha > alpha ? 1 : 0;
+            reloadSounds += game.Audio.Skip(sounds).Count(p => p.ClipName == "enemy_reload");
+            posedFrames += anim.GetBool("reloading") ? 1 : 0;
+            posedWhileFull |= anim.GetBool("reloading") && !enemy.IsReloading;
+        }
+
+        Assert.Equal(10, shots);
+        Assert.Equal(shots, flashes);
+        Assert.InRange(hits, 1, shots);
+        Assert.Equal(hits, woundFlashes);
+        Assert.Equal(2, reloadSounds);
+        Assert.InRange(posedFrames, (2 * 2.25f * 60f) - 4, (2 * 2.25f * 60f) + 4);
+        Assert.False(posedWhileFull, "the reload pose stayed after the magazine was full");
     }
 
     [Fact]
@@ -151,7 +191,7 @@ public class EnemyShootingTests
     public void TheHitThatTakesTheLastHealthKillsThePlayer()
     {
         var (game, _, _, _) = Duel(10f);
-        var player = game.FindWithTag("Player")!.GetComponent<scrstrileni>()!;
+        var player = game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!;
         game.Step();
         scrstrileni.zivoty = 2;
         Assert.True(game.RunUntil(() => scrstrileni.zivoty == 1, 10f));
@@ -168,7 +208,7 @@ public class EnemyShootingTests
         var (game, enemy, anim, _) = Duel(40f);
         game.Step();
         Assert.True(anim.GetBool("isrunning") && !anim.GetBool("isidle"));
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var agent = enemy.GetComponent<NavMeshAgent>()!;
         foreach (var to in new[] { new Vector3(20, 0, 0), new Vector3(-25, 0, 10) })
         {
@@ -183,7 +223,7 @@ public class EnemyShootingTests
     public void LeavingTheRangeStartsTheAimDelayAgain()
     {
         var (game, enemy, _, _) = Duel(10f);
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var agent = enemy.GetComponent<NavMeshAgent>()!;
         game.RunFor(0.6f); // aimed for 0.6 of the 0.7 s
         player.Transform.Position = new Vector3(0, 0, -30);
@@ -200,17 +240,27 @@ public class EnemyShootingTests
     [InlineData(10f, true)]
     [InlineData(19.9f, true)]
     [InlineData(25f, false)]
-    public void ASoldiersTorsoTurnsTowardANearPlayerOnly(float distance, bool turns)
+    public void ASoldiersTorsoTurnsGraduallyTowardANearPlayerOnly(float distance, bool turns)
     {
+        // Away from the origin, so that the direction to the player depends on where the torso stands.
+        var at = new Vector3(-30f, 0f, 12f);
         Transform? torso = null;
         var game = FixtureScene.Open(rt =>
         {
             var player = rt.CreateObject("Player");
-            player.Transform.Position = new Vector3(distance, 1f, 0f);
+            player.Transform.Position = at + new Vector3(distance, 1f, 0f);
             var t = rt.CreateObject("torso").AddComponent<EnemyBodyRotatescript>();
+            t.Transform.Position = at;
             t.player = player.Transform;
             torso = t.Transform;
         });
+        game.Step();
+        if (turns)
+        {
+            // A twentieth of the way on the first frame (3 a second), not all at once.
+            Assert.InRange(torso!.Forward.X, 0.02f, 0.15f);
+        }
+
         game.RunFor(3f);
         if (turns)
         {

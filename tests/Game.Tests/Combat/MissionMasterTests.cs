@@ -14,7 +14,7 @@ public class MissionMasterTests
         var game = FixtureScene.Open(rt =>
         {
             var o = rt.CreateObject("master");
-            o.Tag = "ingameMASTER";
+            o.Tag = GameTags.Master;
             m = o.AddComponent<INGAMEscript>();
             hud = rt.CreateObject("hud");
             pause = rt.CreateObject("pause");

@@ -16,10 +16,10 @@ public class MovementTests
         var game = FixtureScene.Open(rt =>
         {
             var ground = rt.CreateObject("ground");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
             player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Transform.Position = new Vector3(0, height, 0);
             player.AddComponent<CharacterController>();
             weapon = player.AddComponent<Animator>();

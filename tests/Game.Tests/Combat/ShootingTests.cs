@@ -24,10 +24,10 @@ public class ShootingTests
             // The arsenal takes the loadout when it is put together.
             scrSTARTreference.primaryweapon = weapon;
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.AddComponent<scrstrileni>();
             var cam = rt.CreateObject("Main Camera", player.Transform);
-            cam.Tag = "MainCamera";
+            cam.Tag = GameTags.MainCamera;
             cam.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
             fpe = player.AddComponent<FirstPersonExample>();
             fpe.fpsCam = cam.AddComponent<Camera>();
@@ -52,25 +52,28 @@ public class ShootingTests
         return (game, fpe!, target!);
     }
 
-    [Fact]
-    public void ShootAssistFiresAtAHitBoxUnderTheCrosshairWithinThirtyFiveUnits()
-    {
-        var (game, _, target) = Range(20f);
-        initscript.shootassist = 1;
-        game.RunFor(2f);
-        Assert.True(INGAMEscript.shotsfired > 5);
-        Assert.True(target.health < 1000 + 10);
-    }
-
+    // The hit box's front face is 0.2 units nearer than its centre: 34 leaves it inside the 35-unit reach, 36 outside.
     [Theory]
-    [InlineData(40f, 1)]
-    [InlineData(20f, 0)]
-    public void ShootAssistIgnoresFarEnemiesAndStaysOffWhenSwitchedOff(float distance, int assist)
+    [InlineData(20f, 1, true)]
+    [InlineData(34f, 1, true)]
+    [InlineData(36f, 1, false)]
+    [InlineData(40f, 1, false)]
+    [InlineData(20f, 0, false)]
+    public void ShootAssistFiresAtAHitBoxUnderTheCrosshairWithinThirtyFiveUnitsWhenSwitchedOn(float distance, int assist, bool fires)
     {
-        var (game, _, _) = Range(distance);
+        var (game, _, target) = Range(distance);
         initscript.shootassist = assist;
         game.RunFor(2f);
-        Assert.Equal(0, INGAMEscript.shotsfired);
+        if (fires)
+        {
+            Assert.True(INGAMEscript.shotsfired > 5, $"{INGAMEscript.shotsfired} shots at {distance} units");
+            // The machine gun's spread misses a far box more often than not; near, it hits.
+            Assert.True(distance > 20f || target.health < 1000 + 10);
+        }
+        else
+        {
+            Assert.Equal(0, INGAMEscript.shotsfired);
+        }
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Soldiers;
-using Rearguard.Game.Scenes;
 using Rearguard.Game.Testing;
 using Rearguard.Game.Tests.Mission;
 using Rearguard.Platform;
@@ -96,7 +95,7 @@ public class SoldierHeadTests
     /// <summary>The steepest open, walkable ground near the player's start, within what a soldier can climb.</summary>
     private static Vector3 Slope(HeadlessGame game, Heightfield ground)
     {
-        var start = game.FindWithTag("Player")!.Transform.Position;
+        var start = game.FindWithTag(GameTags.Player)!.Transform.Position;
         var grid = game.Runtime.Navigation.Grid!;
         var best = Vector3.Zero;
         var steepest = 0f;

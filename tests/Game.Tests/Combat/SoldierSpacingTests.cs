@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes;
 using Rearguard.Game.Testing;
 using Rearguard.Game.Tests.Mission;
 using Rearguard.Platform;
@@ -56,7 +55,7 @@ public class SoldierSpacingTests
         // The player's assist would shoot them down as they come.
         initscript.shootassist = 0;
         var rt = game.Runtime;
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var spawner = rt.FindObjectOfType<enemyspawner>()!;
         GameObject?[] kinds = [spawner.vojak1, spawner.vojak2, spawner.vojak3, spawner.vojak5, spawner.vojak6];
         var spot = player.Transform.Position + (player.Transform.Forward * ahead);

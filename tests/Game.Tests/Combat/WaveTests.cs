@@ -25,7 +25,7 @@ public class WaveTests
         w.Game = FixtureScene.Open(rt =>
         {
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             w.Arsenal = player.AddComponent<scrstrileni>();
             w.Arsenal.wavetext = rt.CreateObject("wave").AddComponent<Text>();
             var o = rt.CreateObject("director");
@@ -245,7 +245,9 @@ public class WaveTests
     [Theory]
     [InlineData(3, 8)]
     [InlineData(4, 9)]
+    [InlineData(6, 9)]
     [InlineData(7, 10)]
+    [InlineData(10, 10)]
     [InlineData(11, 11)]
     public void TheCapRisesWithTheWave(int wave, int cap)
     {

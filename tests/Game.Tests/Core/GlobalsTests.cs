@@ -14,6 +14,9 @@ public class GlobalsTests
     /// <summary>The door to the running runtime: every <c>GameSetup.Configure</c> points it anew, so it is no game state.</summary>
     private static readonly HashSet<string> HostAttachment = ["Rearguard.Game.GamePlatform.current", "Rearguard.Game.GamePlatform.keeper"];
 
+    /// <summary>The namespaces the game's own code is declared in; its first-person controller keeps the name it came with.</summary>
+    private static readonly string[] GameNamespaces = ["Rearguard.Game", "Examples"];
+
     /// <summary>Art is made from fixed recipes, the same in every process, so a lazily made picture, mesh or sound may outlive a reset.</summary>
     private static readonly Type[] ArtTypes = [typeof(Sprite), typeof(Mesh), typeof(AudioClip)];
 
@@ -21,10 +24,12 @@ public class GlobalsTests
     /// Every static field of every type in the game's assembly that <c>GameGlobals.ResetAll</c> must restore, a static
     /// property's backing field included, keyed by owner and name. Left out, by rule: constants; readonly fields
     /// (set once by the class initialiser: tables, locks and caches of immutable art); the compiler's own types
-    /// (delegate caches, array data); fields that hold art (<see cref="ArtTypes"/>); and <see cref="HostAttachment"/>.
+    /// (delegate caches, array data); types outside the game's namespace, which tools such as a mutation tester
+    /// inject and own; fields that hold art (<see cref="ArtTypes"/>); and <see cref="HostAttachment"/>.
     /// </summary>
     private static Dictionary<string, FieldInfo> GameStatics(Assembly game) =>
         game.GetTypes()
+            .Where(t => GameNamespaces.Any(root => t.Namespace is { } ns && (ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal))))
             .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(f => !f.IsLiteral && !f.IsInitOnly && !IsArt(f.FieldType))

@@ -236,7 +236,7 @@ public class BattlefieldMapTests(BattlefieldFixture map) : IClassFixture<Battlef
         var uses = new Dictionary<string, (int Count, long Vertices, int Largest)>();
         foreach (var o in map.Descendants(Layout.Root))
         {
-            if (o.Tag == "Terrain" || o.GetComponent<MeshRenderer>()?.Mesh is not { } mesh)
+            if (o.Tag == GameTags.Terrain || o.GetComponent<MeshRenderer>()?.Mesh is not { } mesh)
             {
                 continue;
             }

@@ -100,7 +100,7 @@ public class MenuBotTests
         var game = Launch(money: 0);
         Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
         game.Step(10);
-        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
+        game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!.Umri();
         var diedAt = game.Runtime.Time.Time;
 
         // The tap at 4 s starts the fade; the menu follows 2.2 s later, and the bot plays again from there.
@@ -116,7 +116,7 @@ public class MenuBotTests
         game.Adverts.SetReady(VideoAd.Placement, true);
         Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MissionScene, 10f));
         game.Step(10);
-        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
+        game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!.Umri();
 
         game.RunFor(9f);
         Assert.True(game.Adverts.IsShowing);

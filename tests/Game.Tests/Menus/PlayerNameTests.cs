@@ -16,7 +16,7 @@ public class PlayerNameTests
         }
 
         hostile.Length = 10_000;
-        return new TheoryData<string> { hostile.ToString(), string.Empty, "Dvořák \"the 'Hammer'\"", "Sgt. 😀", "line\nbreak\0nul\ttab", "\uD800lone" };
+        return new TheoryData<string> { hostile.ToString(), string.Empty, "Dvořák \"the 'Hammer'\"", "Sgt. 😀", "line\nbreak\0nul\ttab", "\uD800lone", "  spaced out \t" };
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public class BotCrateTests
         game.Step(2);
         game.Find("PlayButton")!.GetComponent<Button>()!.Click();
         Assert.True(game.RunUntil(() => game.ActiveScene == 2, 3f));
-        var bot = game.FindWithTag("Player")!.GetComponent<AutoPlayer>()!;
+        var bot = game.FindWithTag(GameTags.Player)!.GetComponent<AutoPlayer>()!;
 
         // The pistol alone runs dry in the third wave; the crates carry it on.
         var killsAtFirstCrate = -1;

@@ -63,7 +63,7 @@ public class CrateFallTests
         {
             // A flat roof 4 units square with its top at 4.5.
             var shed = rt.CreateObject("shed");
-            shed.Tag = "mapprops";
+            shed.Tag = GameTags.MapProps;
             roof = shed.AddComponent<BoxCollider>();
             roof.Center = new Vector3(0f, 2.25f, 0f);
             roof.Size = new Vector3(4f, 4.5f, 4f);
@@ -112,7 +112,7 @@ public class CrateFallTests
         {
             // A low roof with a tall wall along its -z side: the push drives the crate into the wall for ever.
             var house = rt.CreateObject("house");
-            house.Tag = "mapprops";
+            house.Tag = GameTags.MapProps;
             var roof = house.AddComponent<BoxCollider>();
             roof.Center = new Vector3(0f, 2f, 0f);
             roof.Size = new Vector3(10f, 4f, 8f);

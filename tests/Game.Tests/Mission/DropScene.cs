@@ -40,10 +40,10 @@ internal sealed class DropScene
         game.Runtime.Scenes.Register(Number, rt =>
         {
             var ground = rt.CreateObject("Terrain");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60f, -60f), 1f, 121, 121, new float[121 * 121]);
             var p = rt.CreateObject("Player");
-            p.Tag = "Player";
+            p.Tag = GameTags.Player;
             p.Transform.Position = PlayerParking;
             player = p.AddComponent<CharacterController>();
             (ammo, medkit) = SupplyDropTemplates.Build(rt, SoundBank.Shared);

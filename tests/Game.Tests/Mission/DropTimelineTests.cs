@@ -15,7 +15,7 @@ public class DropTimelineTests
             rt =>
             {
                 var o = rt.CreateObject("INGAME");
-                o.Tag = "ingameMASTER";
+                o.Tag = GameTags.Master;
                 master = o.AddComponent<INGAMEscript>();
             },
             Seed);

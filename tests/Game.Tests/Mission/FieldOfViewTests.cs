@@ -32,7 +32,7 @@ public class FieldOfViewTests
         // The gun hand keeps its own view.
         Assert.Equal(55f, game.Runtime.FindIncludingInactive("WeaponCamera")!.GetComponent<Camera>()!.FieldOfView);
 
-        var player = game.FindWithTag("Player")!.Transform;
+        var player = game.FindWithTag(GameTags.Player)!.Transform;
         var before = Flat(player.Forward);
         game.Controls.SetAxis("Touchpad", 200 * UnitsPerCount, 0f);
         game.Step();

@@ -88,7 +88,7 @@ public class FocusLossPauseTests
         switch (when)
         {
             case "dead":
-                game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
+                game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!.Umri();
                 game.Step(2);
                 break;
             case "leaving":

@@ -20,7 +20,7 @@ public class FullMissionRunTests
 
         // A few kills to earn something; then the bot lets go of the controls and the enemies finish the idle player.
         Assert.True(game.RunUntil(() => INGAMEscript.kills >= 3, 150f), $"{INGAMEscript.kills} kills");
-        game.FindWithTag("Player")!.GetComponent<Bot.AutoPlayer>()!.Enabled = false;
+        game.FindWithTag(GameTags.Player)!.GetComponent<Bot.AutoPlayer>()!.Enabled = false;
         Assert.True(game.RunUntil(() => game.Find(ResultsScreenBuilder.CardName) is not null, 150f), $"the bot did not die: {scrstrileni.zivoty} health, wave {scrstrileni.vlna}, {INGAMEscript.kills} kills, {game.Runtime.Time.Time} s");
         var earned = INGAMEscript.moneymade;
         var wave = INGAMEscript.wavereached;

@@ -15,7 +15,7 @@ public class HitDirectionTests
     private static (HeadlessGame Game, HitDirectionMarker Marker, Transform View) Mission()
     {
         var game = MissionSceneFixture.Open();
-        var marker = game.FindWithTag("ingameMASTER")!.GetComponent<HitDirectionMarker>()!;
+        var marker = game.FindWithTag(GameTags.Master)!.GetComponent<HitDirectionMarker>()!;
         return (game, marker, marker.view!);
     }
 
@@ -101,15 +101,15 @@ public class HitDirectionTests
         var game = FixtureScene.Open(rt =>
         {
             var ground = rt.CreateObject("ground");
-            ground.Tag = "Terrain";
+            ground.Tag = GameTags.Terrain;
             ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-60, -60), 1f, 121, 121, new float[121 * 121]);
             var player = rt.CreateObject("Player");
-            player.Tag = "Player";
+            player.Tag = GameTags.Player;
             player.Layer = 10;
             player.AddComponent<CharacterController>();
             player.AddComponent<scrstrileni>();
             var master = rt.CreateObject("master");
-            master.Tag = "ingameMASTER";
+            master.Tag = GameTags.Master;
             master.AddComponent<INGAMEscript>();
             marker = master.AddComponent<HitDirectionMarker>();
             marker.view = player.Transform;

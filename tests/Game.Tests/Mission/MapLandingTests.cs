@@ -22,10 +22,10 @@ public class MapLandingTests
         var spawners = new List<enemyspawner>();
         rt.FindObjectsOfType(spawners);
         spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         // The player stands at the start but takes nothing, so every crate stays to be looked at.
         player.GetComponent<CharacterController>()!.Enabled = false;
-        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        var master = game.FindWithTag(GameTags.Master)!.GetComponent<INGAMEscript>()!;
 
         // The master's spread (-83 ± 95, -150 ± 95) is the map's drop square, inside the walkable area.
         var drop = BattlefieldPlan.CrateDropArea;
@@ -48,7 +48,7 @@ public class MapLandingTests
         var catchers = 0;
         foreach (var o in rt.Objects)
         {
-            if (o.Tag == "mapprops" && Catchers.Contains(o.Name) && drop.Contains(o.Transform.Position))
+            if (o.Tag == GameTags.MapProps && Catchers.Contains(o.Name) && drop.Contains(o.Transform.Position))
             {
                 catchers++;
                 var p = o.Transform.Position;
@@ -62,7 +62,7 @@ public class MapLandingTests
         var crates = points.Select((p, i) => rt.Instantiate(i % 2 == 0 ? master.ammodrop! : master.healthdrop!, p, Quaternion.Identity).GetComponent<Airdropscript>()!).ToList();
         game.RunFor(32f);
 
-        var terrain = rt.FindWithTag("Terrain")!.GetComponent<TerrainCollider>()!;
+        var terrain = rt.FindWithTag(GameTags.Terrain)!.GetComponent<TerrainCollider>()!;
         var ground = terrain.Heightfield!;
         var area = new MapRect(drop.MinX - 12f, drop.MinZ - 12f, drop.MaxX + 12f, drop.MaxZ + 12f);
         var reach = new PlayerReach(rt, ground, area, player.Transform.Position);

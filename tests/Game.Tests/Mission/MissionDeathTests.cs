@@ -15,7 +15,7 @@ public class MissionDeathTests
         game.ResetStatics();
         game.LoadScene(GameSetup.MissionScene);
         game.Step(2);
-        return (game, game.FindWithTag("Player")!.GetComponent<scrstrileni>()!);
+        return (game, game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!);
     }
 
     // As the last enemy hit does it.

@@ -45,6 +45,13 @@ internal sealed class ResultsFixture
         ShownAt = Game.Runtime.Time.Time;
     }
 
+    /// <summary>Opens the fixture's scene again, globals kept, as the next mission of the same run would.</summary>
+    public void Reopen()
+    {
+        Game.LoadScene(FixtureScene.Number);
+        Game.Step();
+    }
+
     /// <summary>Seconds from the screen coming up to the menu being open, or null if it did not open in time.</summary>
     public float? RunToMenu(float maxSeconds = 40f) =>
         Game.RunUntil(() => Game.ActiveScene == GameSetup.MenuScene, maxSeconds) ? Game.Runtime.Time.Time - ShownAt : null;

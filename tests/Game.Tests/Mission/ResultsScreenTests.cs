@@ -122,6 +122,22 @@ public class ResultsScreenTests
     }
 
     [Fact]
+    public void ASecondDeathInTheSameRunAsksForItsOwnAdvert()
+    {
+        var f = new ResultsFixture();
+        f.Adverts.Ready = true;
+        f.Die();
+        Assert.NotNull(f.RunToMenu());
+        Assert.Single(f.Adverts.Shows);
+
+        f.Reopen();
+        f.Die();
+        Assert.NotNull(f.RunToMenu());
+        Assert.Equal(2, f.Adverts.Shows.Count);
+        Assert.InRange(f.Adverts.Shows[1].At - f.ShownAt, 0.95f, 0.99f);
+    }
+
+    [Fact]
     public void WithNoAdvertReadyTheRequestIsRepeatedEveryFrameFromTwoPointEightSecondsAndTheScreenStillEnds()
     {
         var f = new ResultsFixture();

@@ -20,9 +20,9 @@ public class SupplyDropHudTests
         var spawners = new List<enemyspawner>();
         game.Runtime.FindObjectsOfType(spawners);
         spawners.ForEach(s => s.GameObject.SetActive(false));
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         player.GetComponent<CharacterController>()!.Enabled = false;
-        return (game, player, game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!);
+        return (game, player, game.FindWithTag(GameTags.Master)!.GetComponent<INGAMEscript>()!);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes;
 using Rearguard.Game.Scenes.Mission;
 using Rearguard.Platform;
 using Rearguard.Platform.Physics;
@@ -15,9 +14,9 @@ public class ViewClearanceTests
     {
         var game = MissionSceneFixture.Open(3);
         var rt = game.Runtime;
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var body = player.GetComponent<CharacterController>()!;
-        var view = rt.FindWithTag("MainCamera")!.GetComponent<ViewClearance>()!;
+        var view = rt.FindWithTag(GameTags.MainCamera)!.GetComponent<ViewClearance>()!;
         var start = player.Transform.Position;
         var boxes = new List<BoxCollider>();
         var kinds = 0;
@@ -66,7 +65,7 @@ public class ViewClearanceTests
     public void SomethingInsideTheEyeDrawsTheViewBackIntoTheBodyUntilItIsGone()
     {
         var game = MissionSceneFixture.Open(3);
-        var camera = game.Runtime.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        var camera = game.Runtime.FindWithTag(GameTags.MainCamera)!.GetComponent<Camera>()!;
         var view = camera.GetComponent<ViewClearance>()!;
         Assert.True(camera.NearClip <= PlayerRigBuilder.NearClip);
         game.Step(5);
@@ -94,7 +93,7 @@ public class ViewClearanceTests
         var nearest = new Dictionary<string, GameObject>();
         foreach (var o in rt.Objects)
         {
-            if (o.Tag == "mapprops" && o.GetComponent<BoxCollider>() is not null
+            if (o.Tag == GameTags.MapProps && o.GetComponent<BoxCollider>() is not null
                 && (!nearest.TryGetValue(o.Name, out var best) || Vector3.Distance(o.Transform.Position, start) < Vector3.Distance(best.Transform.Position, start)))
             {
                 nearest[o.Name] = o;

@@ -16,7 +16,7 @@ public class FrameAllocationTests
         var battle = new HeadlessBattle(12);
         var game = battle.Game;
         game.Session.Settings.Captions = captions;
-        var board = game.FindWithTag("ingameMASTER")!.GetComponent<SoundCaptions>()!;
+        var board = game.FindWithTag(GameTags.Master)!.GetComponent<SoundCaptions>()!;
         var captioned = 0;
         void Frame()
         {

@@ -5,6 +5,9 @@ namespace Rearguard.Game.Tests.Scenes;
 
 public class LaunchTests
 {
+    // Three seconds of 13 ms frames: well past the notice at 1.6 s and the mission at 1.8 s.
+    private const int LaunchFrameLimit = 230;
+
     private static HeadlessGame Launch(MemoryPreferences prefs) => Boot(new HeadlessGame(1, prefs));
 
     private static HeadlessGame Launch(FilePreferences prefs) => Boot(new HeadlessGame(1, prefs));
@@ -35,7 +38,7 @@ public class LaunchTests
         Assert.False(game.Runtime.FindIncludingInactive("LoadingText")!.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("LoadingText") is not null, 0.2f));
         Assert.True(game.RunUntil(() => game.ActiveScene == 2, 0.3f));
-        Assert.NotNull(game.FindWithTag("Player"));
+        Assert.NotNull(game.FindWithTag(GameTags.Player));
         Assert.NotNull(game.Runtime.MainCamera);
     }
 
@@ -61,15 +64,17 @@ public class LaunchTests
         var menu = Menu(game);
         var notice = game.Runtime.FindIncludingInactive("LoadingText")!;
         var before = 0f;
-        while (!notice.ActiveSelf)
+        for (var frames = 0; !notice.ActiveSelf; frames++)
         {
+            Assert.True(frames < LaunchFrameLimit, $"no loading notice {LaunchFrameLimit} frames after PLAY (timer {menu.loadtimer} s)");
             before = menu.loadtimer;
             game.Step(1, 0.013f);
         }
 
         Assert.True(before <= 1.6f && menu.loadtimer > 1.6f, $"shown at {menu.loadtimer} s, hidden at {before} s");
-        while (game.ActiveScene == 1)
+        for (var frames = 0; game.ActiveScene == 1; frames++)
         {
+            Assert.True(frames < LaunchFrameLimit, $"the mission did not open {LaunchFrameLimit} frames after PLAY (timer {menu.loadtimer} s)");
             before = menu.loadtimer;
             game.Step(1, 0.013f);
         }
@@ -146,11 +151,11 @@ public class LaunchTests
         game.ResetStatics();
         game.LoadScene(2);
         game.Step();
-        var player = game.FindWithTag("Player")!;
+        var player = game.FindWithTag(GameTags.Player)!;
         var p = player.Transform.Position;
         Assert.InRange(p.X, -178f, 12f);
         Assert.InRange(p.Z, -245f, -55f);
-        Assert.NotNull(game.FindWithTag("Terrain"));
+        Assert.NotNull(game.FindWithTag(GameTags.Terrain));
         Assert.True(game.RunUntil(() => game.Find("FadeIn") is null, 2.5f), "the fade-in clears and removes itself");
     }
 }

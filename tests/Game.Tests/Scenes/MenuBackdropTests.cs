@@ -22,7 +22,7 @@ public class MenuBackdropTests
 
         game.Step();
         Assert.NotNull(game.Find("Battlefield"));
-        Assert.NotNull(game.FindWithTag(BattlefieldMap.TerrainTag));
+        Assert.NotNull(game.FindWithTag(GameTags.Terrain));
         // Still all but black: the map does not pop in where a player could see it.
         Assert.True(game.Find("FadeIn")!.GetComponent<Image>()!.Alpha > 0.95f);
 

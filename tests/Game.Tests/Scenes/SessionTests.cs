@@ -53,7 +53,7 @@ public class SessionTests
     public void DeathFreesThePointerAndTakesTheMissionViewDown()
     {
         var game = Mission();
-        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.Umri();
+        game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!.Umri();
         game.Step(2);
         Assert.Equal(PointerMode.Free, game.Session.PointerWanted);
         Assert.False(game.Session.MissionViewUp);
@@ -71,7 +71,7 @@ public class SessionTests
         game.LoadScene(GameSetup.MissionScene);
         game.Step(3);
         Assert.Equal(1, game.Session.Wave);
-        game.FindWithTag("Player")!.GetComponent<scrstrileni>()!.WaveUp();
+        game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!.WaveUp();
         game.Step();
         Assert.Equal(2, game.Session.Wave);
 

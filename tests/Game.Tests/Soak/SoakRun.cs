@@ -20,6 +20,9 @@ internal sealed class SoakRun : IDisposable
     // Longer than this anywhere but in a mission, and the bot is stuck.
     private const float MaxOutsideMission = 25f;
 
+    // The bot dies within a few waves; a mission that outlasts this much game time has stopped ending.
+    private const float MaxMission = 1800f;
+
     private static readonly FieldInfo PrototypeList = typeof(Runtime).GetField("prototypes", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new InvalidOperationException("The runtime keeps its templates elsewhere now.");
 
@@ -79,13 +82,19 @@ internal sealed class SoakRun : IDisposable
 
     private static int Prototypes(Runtime runtime) => ((System.Collections.ICollection)PrototypeList.GetValue(runtime)!).Count;
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, checking each one.</summary>
-    public void RunUntil(Func<bool> done)
+    /// <summary>Steps frames until <paramref name="done"/> holds, checking each one; fails naming <paramref name="what"/> after <paramref name="maxGameSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float maxGameSeconds, string what)
     {
+        var limit = GameSeconds + maxGameSeconds;
         while (!done())
         {
+            if (GameSeconds > limit)
+            {
+                Fail($"{what} did not happen within {maxGameSeconds:0} s of game time");
+            }
+
             // Not before the mission's first frame, which resets the last mission's figures.
-            if (Game.ActiveScene == GameSetup.MissionScene && sceneSeconds > 0f && FallWhen is not null && FallWhen() && Game.FindWithTag("Player") is { } player)
+            if (Game.ActiveScene == GameSetup.MissionScene && sceneSeconds > 0f && FallWhen is not null && FallWhen() && Game.FindWithTag(GameTags.Player) is { } player)
             {
                 scrstrileni.zivoty = 0;
                 player.GetComponent<scrstrileni>()!.Umri();
@@ -104,12 +113,13 @@ internal sealed class SoakRun : IDisposable
         }
     }
 
-    public void RunMissions(int count) => RunUntil(() => missions.Count >= count);
+    public void RunMissions(int count) =>
+        RunUntil(() => missions.Count >= count, count * (MaxMission + MaxOutsideMission), $"{count} missions played");
 
     public void RunFor(float gameSeconds)
     {
         var end = GameSeconds + gameSeconds;
-        RunUntil(() => GameSeconds >= end && Game.ActiveScene == GameSetup.MenuScene);
+        RunUntil(() => GameSeconds >= end && Game.ActiveScene == GameSetup.MenuScene, gameSeconds + MaxMission + MaxOutsideMission, "the return to the menu after the run's time");
     }
 
     public string Report()
@@ -152,6 +162,10 @@ internal sealed class SoakRun : IDisposable
         {
             // Not on the frame that opened it: none of its hooks has run, and it resets its counts before its first.
             CheckMission();
+            if (sceneSeconds > MaxMission)
+            {
+                Fail($"the mission has gone on for {sceneSeconds:0} s");
+            }
         }
         else if (scene == GameSetup.MenuScene)
         {
@@ -230,7 +244,7 @@ internal sealed class SoakRun : IDisposable
     private void CheckGlobals()
     {
         var inMission = Game.ActiveScene == GameSetup.MissionScene;
-        var alive = inMission && sceneSeconds > 0f && Game.FindWithTag("Player") is not null;
+        var alive = inMission && sceneSeconds > 0f && Game.FindWithTag(GameTags.Player) is not null;
         // A killing shot may take the health below 0, where it stays until the next mission; the living hold 0..100.
         Within("health", scrstrileni.zivoty, alive ? 0 : -100, 100);
         Within("rounds", scrstrileni.naboje, 0, int.MaxValue);

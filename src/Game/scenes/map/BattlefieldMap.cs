@@ -11,8 +11,6 @@ namespace Rearguard.Game.Scenes.Map;
 /// </summary>
 public static class BattlefieldMap
 {
-    public const string TerrainTag = "Terrain";
-
     public static BattlefieldLayout Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -24,13 +22,13 @@ public static class BattlefieldMap
         root.IsStatic = true;
 
         var terrain = runtime.CreateObject("Terrain", root.Transform);
-        terrain.Tag = TerrainTag;
+        terrain.Tag = GameTags.Terrain;
         terrain.IsStatic = true;
         terrain.AddComponent<TerrainCollider>().Heightfield = shape.Heightfield;
         foreach (var chunk in new TerrainMesher(shape, BattlefieldPlan.Seed).BuildChunks())
         {
             var part = runtime.CreateObject(chunk.Name, terrain.Transform);
-            part.Tag = TerrainTag;
+            part.Tag = GameTags.Terrain;
             part.IsStatic = true;
             part.AddComponent<MeshRenderer>().Mesh = chunk;
         }

@@ -12,7 +12,6 @@ namespace Rearguard.Game.Scenes.Map;
 /// </summary>
 internal sealed class PropPlacer
 {
-    public const string PropTag = "mapprops";
 
     private readonly Runtime runtime;
     private readonly Transform parent;
@@ -70,7 +69,7 @@ internal sealed class PropPlacer
         obj.AddComponent<MeshRenderer>().Mesh = model.Mesh;
         if (model.IsSolid)
         {
-            obj.Tag = PropTag;
+            obj.Tag = GameTags.MapProps;
             foreach (var box in model.Boxes)
             {
                 var col = obj.AddComponent<BoxCollider>();

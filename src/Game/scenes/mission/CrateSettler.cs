@@ -131,7 +131,7 @@ public sealed class CrateSettler : Component
     {
         point = from;
         var grid = Runtime.Navigation.Grid ?? Runtime.Navigation.Bake();
-        var player = FindWithTag(Airdropscript.PlayerTag);
+        var player = FindWithTag(GameTags.Player);
         var region = 0;
         if (player is not null)
         {

@@ -22,7 +22,7 @@ public static class DeadPlayerTemplate
         pivot.AddComponent<Deathanimationskript>();
 
         var cam = runtime.CreateObject("DeadCamera", pivot.Transform);
-        cam.Tag = "MainCamera";
+        cam.Tag = GameTags.MainCamera;
         cam.Transform.LocalPosition = new Vector3(0f, PlayerRigBuilder.EyeHeight - PivotHeight, 0f);
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 65f;

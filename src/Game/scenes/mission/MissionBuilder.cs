@@ -15,7 +15,7 @@ public static class MissionBuilder
         var hud = MissionHudBuilder.Build(runtime);
 
         var masterObj = runtime.CreateObject("INGAME");
-        masterObj.Tag = "ingameMASTER";
+        masterObj.Tag = GameTags.Master;
         var master = masterObj.AddComponent<INGAMEscript>();
         master.myUI = hud.HudRoot;
         master.pauseUI = hud.PauseRoot;

@@ -31,7 +31,7 @@ public static class PlayerRigBuilder
     public static PlayerRig Build(Runtime runtime, Map.BattlefieldLayout layout, MissionHud hud, GameObject master, SoundBank sounds)
     {
         var player = runtime.CreateObject("Player");
-        player.Tag = "Player";
+        player.Tag = GameTags.Player;
         player.Layer = GameLayers.Player;
         player.Transform.Position = layout.PlayerStart + new Vector3(0f, 0.05f, 0f);
         player.Transform.Rotation = MathEx.Euler(0f, layout.PlayerYaw, 0f);

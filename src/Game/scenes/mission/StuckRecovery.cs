@@ -36,7 +36,7 @@ public sealed class StuckRecovery : Component
 
     private void OnStuck(NavMeshAgent stuck)
     {
-        var player = FindWithTag("Player");
+        var player = FindWithTag(GameTags.Player);
         var grid = Runtime.Navigation.Grid;
         if (player is null || grid is null || !stuck.IsActiveAndEnabled)
         {

@@ -113,7 +113,7 @@ public sealed class SupplyDropHud : Component
     {
         if (view is null || view.IsDestroyed)
         {
-            view = FindWithTag(Airdropscript.PlayerTag)?.GetComponent<FirstPersonExample>()?.fpsCam;
+            view = FindWithTag(GameTags.Player)?.GetComponent<FirstPersonExample>()?.fpsCam;
         }
 
         // The player object goes inactive at death: no markers on the death screen.

@@ -28,7 +28,7 @@ public sealed class LateLayout : RuntimeSystem
         return runtime.FindSystem<LateLayout>() ?? runtime.AddSystem(new LateLayout());
     }
 
-    protected internal override void AfterLateUpdate(float dt)
+    protected override void AfterLateUpdate(float dt)
     {
         // By index: a layout never adds or removes widgets.
         for (var i = 0; i < widgets.Count; i++)

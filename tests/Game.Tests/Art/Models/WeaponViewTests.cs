@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Weapons;
-using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
 using static Rearguard.Game.Tests.Art.Models.ArtTestKit;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Weapons;
-using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Particles;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Rearguard.Game.Art.Models.Weapons;
-using Rearguard.Game.Scenes;
-using Rearguard.Game.Scenes.Map;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Physics;
@@ -242,7 +240,7 @@ public sealed class SoldierPose : Component, IPose
         }
 
         // The ground is drawn finer than it collides: the drawn surface is the one a head must not enter.
-        ground ??= Runtime.FindWithTag(BattlefieldMap.TerrainTag)?.GetComponent<TerrainCollider>();
+        ground ??= Runtime.FindWithTag(GameTags.Terrain)?.GetComponent<TerrainCollider>();
         if (ground?.Heightfield is { } field)
         {
             var origin = ground.Transform.Position;

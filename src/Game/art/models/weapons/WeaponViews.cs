@@ -1,4 +1,3 @@
-using Rearguard.Game.Scenes;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Particles;

@@ -1,4 +1,4 @@
-namespace Rearguard.Game.Scenes;
+namespace Rearguard.Game;
 
 /// <summary>The object layers the game's content uses.</summary>
 public static class GameLayers

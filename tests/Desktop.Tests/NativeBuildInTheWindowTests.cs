@@ -1,0 +1,61 @@
+using Rearguard.Desktop.Tests.Window;
+
+namespace Rearguard.Desktop.Tests;
+
+/// <summary>
+/// The shipped Linux build, compiled ahead of time, played in the window: the menu, a mission with its first wave
+/// (instantiation copies every soldier from its template, which trimming could break), back to the menu and into
+/// a second mission. CI publishes the build and names it in REARGUARD_NATIVE_BUILD.
+/// </summary>
+public sealed class NativeBuildInTheWindowTests
+{
+    private const string BuildVariable = "REARGUARD_NATIVE_BUILD";
+    // Each spawn point releases its first soldier ten seconds into the mission.
+    private static readonly TimeSpan FirstWave = TimeSpan.FromSeconds(14);
+
+    [NativeBuildFact]
+    public void TheNativeBuildPlaysFromTheMenuIntoAMissionAndBack()
+    {
+        var executable = System.Environment.GetEnvironmentVariable(BuildVariable)!;
+        Assert.True(File.Exists(executable), $"{BuildVariable} names {executable}, which does not exist");
+        Assert.True(IsNativeExecutable(executable), $"{executable} is not a native ELF executable");
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(executable)!, "Rearguard.dll")), "a native build carries no managed assembly of the game");
+
+        using var game = GameWindow.StartExecutable(executable, "native", 3);
+        game.Keep(game.WaitForMenu(), "native-menu");
+        for (var mission = 1; mission <= 2; mission++)
+        {
+            var mark = game.LogMark();
+            game.Keep(game.PlayFromMenu(), $"native-mission-{mission}");
+            game.WaitInMission(FirstWave, mark);
+            game.Keep(game.LeaveMission(mark), $"native-back-{mission}");
+        }
+
+        Assert.Empty(game.LogLinesWith(" ERROR "));
+        Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(20)));
+    }
+
+    private static bool IsNativeExecutable(string path)
+    {
+        var head = new byte[4];
+        using var file = File.OpenRead(path);
+        return file.Read(head) == 4 && head is [0x7F, (byte)'E', (byte)'L', (byte)'F'];
+    }
+
+    /// <summary>A window test that runs only when a native build is named; skipped, with the reason, otherwise.</summary>
+    private sealed class NativeBuildFactAttribute : FactAttribute
+    {
+        public NativeBuildFactAttribute()
+        {
+            var window = new WindowFactAttribute();
+            if (window.Skip is not null)
+            {
+                Skip = window.Skip;
+            }
+            else if (System.Environment.GetEnvironmentVariable(BuildVariable) is not { Length: > 0 })
+            {
+                Skip = $"no native build named: publish one (dotnet publish src/Desktop -c Release -r linux-x64 -o DIR) and set {BuildVariable}=DIR/Rearguard, as .ci/run does.";
+            }
+        }
+    }
+}
