@@ -9,6 +9,7 @@ namespace Rearguard.Desktop.Tests;
 /// The real game in its window, ended the hard ways: killed outright, its window closed from outside, its display
 /// taken away. What a mission earned is never lost and never banked twice; the launch itself never crashes.
 /// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class NothingLostInTheWindowTests
 {
     private const string JournalName = "mission-journal.txt";

@@ -196,4 +196,28 @@ public class ProfileRangeTests
         soldier!.TakeDamage(100_000);
         Assert.Equal((1, 100, 650), (initscript.pllevel, initscript.plexp, initscript.plmaxexp));
     }
+
+    [Fact]
+    public void AtTheTopOfTheRangeTheMissionsSumsStopThereInsteadOfTurningNegative()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ProfileKeys.BonusMoney, int.MaxValue);
+        prefs.SetInt(ProfileKeys.Money, int.MaxValue - 10);
+        prefs.SetInt(ProfileKeys.Exp, int.MaxValue - 10);
+        prefs.SetInt(ProfileKeys.MaxExp, int.MaxValue);
+        var game = Boot(prefs);
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step();
+        Assert.Equal(int.MaxValue, initscript.bonusmoney);
+
+        TargetScript? soldier = null;
+        Assert.True(game.RunUntil(() => (soldier = game.Runtime.FindObjectOfType<TargetScript>()) is not null, 15f), "no soldier came");
+        game.Step();
+        soldier!.TakeDamage(100_000);
+        // The experience reaches the threshold at the top: the rank goes up and the next threshold stays at the top.
+        Assert.Equal((2, 0, int.MaxValue), (initscript.pllevel, initscript.plexp, initscript.plmaxexp));
+        game.FindWithTag(GameTags.Master)!.GetComponent<INGAMEscript>()!.ExitMission();
+        Assert.Equal(int.MaxValue, initscript.plmoney);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(ProfileKeys.Money));
+    }
 }
