@@ -135,7 +135,7 @@ public sealed class NothingLostInTheWindowTests
         {
             foreach (var after in new[] { 0, 150, 400, 800, 1500 })
             {
-                var display = VirtualDisplay.Start(640, 360);
+                var display = VirtualDisplay.StartApart(640, 360);
                 var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
                 info.ArgumentList.Add("--frames");
@@ -168,7 +168,7 @@ public sealed class NothingLostInTheWindowTests
         {
             foreach (var after in new[] { 0, 150, 400, 900 })
             {
-                using var display = VirtualDisplay.Start(640, 360);
+                using var display = VirtualDisplay.StartApart(640, 360);
                 var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
                 info.Environment["DISPLAY"] = display.Name;
