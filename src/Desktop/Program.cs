@@ -35,7 +35,7 @@ internal static class Program
         {
             try
             {
-                WindowIcon.WriteFile(iconPath);
+                WindowIcon.WriteFile(iconPath, options.IconSize ?? WindowIcon.FileSize);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

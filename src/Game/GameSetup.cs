@@ -19,12 +19,18 @@ public static class GameSetup
     /// </summary>
     public static void PrepareAhead() => Art.Audio.SoundBank.BuildAhead();
 
-    public static GameSession Configure(Runtime runtime, SessionOptions? options = null)
+    /// <param name="runtime">The runtime to set the game up on.</param>
+    /// <param name="options">How the host launched the game.</param>
+    /// <param name="demos">The host's recorded missions, listed in the service record; null when it keeps none.</param>
+    public static GameSession Configure(Runtime runtime, SessionOptions? options = null, Platform.Demos.DemoLibrary? demos = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var session = new GameSession(options ?? new SessionOptions(), MissionControls.ForHost, BootScene)
         {
             HasScene = runtime.Scenes.IsRegistered,
+            DemoScene = MissionScene,
+            Demos = demos,
+            PlayState = new MissionPlayState(runtime),
         };
         runtime.AddSystem(new SessionKeeper(session));
         runtime.AddSystem(new Scenes.Ui.LateLayout());

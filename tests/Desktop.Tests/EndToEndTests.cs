@@ -34,7 +34,7 @@ public sealed class EndToEndTests : IDisposable
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not finish");
+        Window.Tools.AwaitExit(p, 120_000);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 

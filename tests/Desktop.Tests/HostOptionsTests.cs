@@ -63,6 +63,12 @@ public class HostOptionsTests
     [InlineData("--bench-baseline", "10", "--bench", "5")]
     [InlineData("--bench", "10", "--frames", "600")]
     [InlineData("--scene", "1", "--bench-pair", "10")]
+    [InlineData("--play")]
+    [InlineData("--timedemo", "")]
+    [InlineData("--play", "a.rgdemo", "--timedemo", "b.rgdemo")]
+    [InlineData("--play", "a.rgdemo", "--bench-pair", "10")]
+    [InlineData("--play", "a.rgdemo", "--autoplay")]
+    [InlineData("--timedemo", "a.rgdemo", "--scene", "2")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
@@ -81,6 +87,17 @@ public class HostOptionsTests
         Assert.Equal((mode, seconds), (o.BenchMode, o.BenchSeconds));
         Assert.True(o.Uncapped);
         Assert.False(o.Bench);
+    }
+
+    [Fact]
+    public void ATimedemoUncapsAndTheBenchmarkPairMayRunOnIt()
+    {
+        var o = HostOptions.Parse(["--timedemo", "bench/busy.rgdemo", "--bench-pair", "20"], out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal(("bench/busy.rgdemo", BenchMode.Pair), (o.DemoPath, o.BenchMode));
+        Assert.True(o.Uncapped);
+        var play = HostOptions.Parse(["--play", "x.rgdemo"], out _)!;
+        Assert.Equal(("x.rgdemo", null, false), (play.PlayPath, play.TimedemoPath, play.Uncapped));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class HudContrastInTheWindowTests : IDisposable
             using var p = Process.Start(info)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not finish");
+            Window.Tools.AwaitExit(p, 120_000);
             Assert.True(p.ExitCode == 0, output.Result + errors.Result);
         }
 

@@ -49,7 +49,7 @@ public sealed partial class PackagingTests : IDisposable
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not finish");
+        Window.Tools.AwaitExit(p, 60_000);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -69,7 +69,7 @@ public sealed partial class PackagingTests : IDisposable
     public void TheUsageAndTheReadmeNameEveryFlagAndEveryNamedFlagParses()
     {
         string[] flags = ["--windowed", "--fullscreen", "--size", "--profile", "--no-ads", "--seed", "--autoplay", "--bench", "--bench-baseline",
-            "--bench-pair", "--frames", "--screenshot", "--scene", "--write-icon", "--version", "--help"];
+            "--bench-pair", "--play", "--timedemo", "--frames", "--screenshot", "--scene", "--write-icon", "--icon-size", "--version", "--help"];
         var inUsage = FlagPattern().Matches(HostOptions.Usage).Select(m => m.Value).Distinct().Order().ToArray();
         Assert.Equal(flags.Order().ToArray(), inUsage);
 
@@ -123,6 +123,20 @@ public sealed partial class PackagingTests : IDisposable
         var drawn = IconArt.Draw(256);
         Assert.Equal(drawn, ReadRgba(path, 256));
         Assert.Equal(drawn, ReadRgba(Path.Combine(RepoRoot, "packaging", "rearguard.png"), 256));
+    }
+
+    [Fact]
+    public void TheIconSizeDrawsTheIconAtThatSizeForTheThemeAndRefusesSizesOutOfRange()
+    {
+        var path = Path.Combine(dir, "rearguard-32.png");
+        var (code, output) = Run("--write-icon", path, "--icon-size", "32");
+        Assert.True(code == 0, output);
+        Assert.Equal(IconArt.Draw(32), ReadRgba(path, 32));
+        foreach (var bad in new[] { "8", "2048", "big" })
+        {
+            Assert.Null(HostOptions.Parse(["--write-icon", path, "--icon-size", bad], out var error));
+            Assert.Equal("--icon-size needs a size from 16 to 1024 pixels.", error);
+        }
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class WindowSuiteTests
             a.ConstructorArguments is [{ Value: WindowSuite.Trait }, { Value: WindowSuite.Value }]);
 
         var windowTests = typeof(WindowSuiteTests).Assembly.GetTypes()
-            .SelectMany(t => t.GetMethods().Where(m => m.IsDefined(typeof(WindowFactAttribute))).Select(m => (Type: t, Method: m)))
+            .SelectMany(t => t.GetMethods().Where(m => m.IsDefined(typeof(WindowFactAttribute)) || m.IsDefined(typeof(WineFactAttribute))).Select(m => (Type: t, Method: m)))
             .ToList();
         var unmarked = windowTests.Where(x => !Marked(x.Method) && !Marked(x.Type)).Select(x => x.Type.Name + "." + x.Method.Name).ToList();
 

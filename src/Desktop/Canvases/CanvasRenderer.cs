@@ -32,6 +32,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         Measurer = new FontTextMeasurer(fonts, spacingPerPixel);
     }
 
+    /// <summary>The fonts the canvases draw with, for the host's own overlays.</summary>
+    public FontSet Fonts => fonts;
+
     /// <summary>Text widths as these canvases draw them.</summary>
     public ITextMeasurer Measurer { get; }
 

@@ -16,6 +16,10 @@ internal sealed class FontSet : IDisposable
     // The size loaded first: the menu's buttons and most labels at the default window size.
     private const int FirstSize = 2;
 
+    private const string ShippedFolder = "fonts";
+
+    private const string ShippedFile = "DejaVuSans-Bold.ttf";
+
     private static Task<(string? Path, string? Note)>? locating;
 
     // Enough for every decorated size of the menus and the HUD at a few window sizes; past it, text is drawn in passes.
@@ -67,7 +71,7 @@ internal sealed class FontSet : IDisposable
 
     public string? FontPath { get; }
 
-    /// <summary>Asks fontconfig for the font on a pool thread, so that it is known by the time the window is open.</summary>
+    /// <summary>Finds the font (asking fontconfig when it is not shipped) on a pool thread, so that it is known by the time the window is open.</summary>
     public static void LocateAhead() => locating ??= Task.Run(Locate);
 
     /// <summary>The atlas to draw text of this pixel height from: the smallest one at least that big.</summary>
@@ -176,8 +180,21 @@ internal sealed class FontSet : IDisposable
     }
 
     // Logs nothing itself, since it may run beside the main thread: what there is to say comes back as the note.
+    // The game ships its font, so every system draws the same letters; a packager may take the file out and
+    // leave the system's copy to fontconfig.
     private static (string? Path, string? Note) Locate()
     {
+        var shipped = Path.Combine(AppContext.BaseDirectory, ShippedFolder, ShippedFile);
+        if (File.Exists(shipped))
+        {
+            return (shipped, null);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return (null, $"The game's font is missing ({shipped}); using the built-in one.");
+        }
+
         foreach (var pattern in new[] { "DejaVu Sans:bold", "Noto Sans:bold", "Liberation Sans:bold", "sans-serif:bold" })
         {
             var file = FcMatch(pattern, out var note);

@@ -2,11 +2,13 @@ using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
+using Rearguard.Desktop.Demos;
 using Rearguard.Desktop.Input;
 using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
+using Rearguard.Platform.Demos;
 using Rearguard.Platform.Hosting;
 
 namespace Rearguard.Desktop.Hosting;
@@ -53,29 +55,25 @@ internal sealed class DesktopHost
         GameSetup.PrepareAhead();
         Canvases.FontSet.LocateAhead();
         var preferences = new FilePreferences(Path.Combine(ProfileDirectory, ProfileFileName), log);
-        var journal = FilePreferences.Journal(Path.Combine(ProfileDirectory, JournalFileName), log);
-        var stores = new Stores(preferences, journal);
+        stores = new Stores(preferences, FilePreferences.Journal(Path.Combine(ProfileDirectory, JournalFileName), log));
         var quality = new QualitySettings();
-        var services = new RuntimeServices { Log = log, Preferences = preferences, Journal = journal, Quality = quality, UrlOpener = new DesktopUrlOpener(log) };
-        // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
         var timedBench = options.BenchMode != BenchMode.None;
-        var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
-        log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
-        var runtime = new Runtime(services, seed);
-        var session = GameSetup.Configure(
-            runtime,
-            new SessionOptions
+        Demo? demo = null;
+        if (options.DemoPath is { } demoPath)
+        {
+            // A demo that will not play is said before any window opens.
+            demo = LoadDemo(demoPath, quality, out var why);
+            if (demo is null)
             {
-                Seed = seed,
-                Autoplay = options.Autoplay || timedBench,
-                NoAds = options.NoAds || timedBench,
-                StartScene = timedBench ? null : options.Scene,
-                StartInPlay = timedBench,
-                StorePageAddress = config.StoreUrl,
-                Settings = config.Settings,
-            });
-        StartupTrace.Mark("game configured");
-        if (options.Scene is { } scene && !session.HasScene(scene))
+                log.Error(why!);
+                Console.Error.WriteLine($"rearguard: {why}");
+                return 2;
+            }
+        }
+
+        // A timed benchmark plays a seeded mission with the bot, without adverts, every run the same way.
+        var seed = options.Seed ?? (timedBench ? 1 : Random.Shared.Next());
+        if (options.Scene is { } scene && !GameSetup.Configure(new Runtime(), new SessionOptions()).HasScene(scene))
         {
             log.Error($"There is no scene {scene}.");
             Console.Error.WriteLine($"rearguard: there is no scene {scene}.");
@@ -97,10 +95,10 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        using var probe = DisplayProbe.TryConnect(out var why);
+        using var probe = DisplayProbe.TryConnect(out var noWindow);
         if (probe is null)
         {
-            return NoWindow(why, stores);
+            return NoWindow(noWindow);
         }
 
         if (StopSignals.Shared.Requested)
@@ -110,7 +108,7 @@ internal sealed class DesktopHost
             return 0;
         }
 
-        DisplayWatch.Install(log.Error, reason => KeepAfterDisplayLoss(reason, session, stores));
+        DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
         // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
@@ -127,7 +125,7 @@ internal sealed class DesktopHost
         RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
-            return NoWindow("the window library could not open one", stores);
+            return NoWindow("the window library could not open one");
         }
 
         probe.Dispose();
@@ -155,16 +153,18 @@ internal sealed class DesktopHost
         try
         {
             world = new WorldRenderer { Quality = RenderQuality.ForLevel(quality.Level) };
-            runtime.Particles.EmitScale = world.Quality.ParticleScale;
             canvases = new CanvasRenderer(log);
-            runtime.Widgets.TextMeasurer = canvases.Measurer;
             audio = new DesktopAudio(log);
             var multisampled = startQuality.Multisample;
             quality.Changed += level =>
             {
                 var q = RenderQuality.ForLevel(level);
                 world.Quality = q;
-                runtime.Particles.EmitScale = q.ParticleScale;
+                if (current is not null)
+                {
+                    current.Particles.EmitScale = q.ParticleScale;
+                }
+
                 if (multisampled)
                 {
                     GlNative.SetMultisample(q.Multisample);
@@ -174,33 +174,40 @@ internal sealed class DesktopHost
                     log.Info("Multisampling starts with the next launch.");
                 }
 
-                config.Quality = level;
-                config.Save(configPath, log);
+                // A replay's settings are the demo's: the player's file keeps theirs.
+                if (!replaying)
+                {
+                    config.Quality = level;
+                    config.Save(configPath, log);
+                }
             };
 
             var rawMouse = RawMouseMotion.Open(log);
-            session.RawMouseSupported = rawMouse.Supported;
             MouseTaps.Install(log);
-            StartupTrace.Mark("renderers ready");
-            runtime.Launch(session.FirstScene);
-            var input = new DesktopInput(session, log, rawMouse);
             config.Settings.Changed += () => settingsChanged = true;
-            using var loop = new GameLoop(runtime, session, world, canvases, audio, input, paths, log);
-            var code = 0;
-            if (timedBench)
+            StartupTrace.Mark("renderers ready");
+            var parts = new HostParts(world, canvases, audio, rawMouse, quality, preferences, stats, window);
+            if (demo is not null)
             {
-                var bench = new FrameBench(loop, quality, options.BenchMode, options.BenchSeconds, seed, log, Console.Out, Console.Error);
-                code = bench.Run(options.ScreenshotPath);
-                Close(loop);
+                return RunDemo(parts, demo, options.TimedemoPath is not null, seed);
             }
-            else
+
+            var code = RunGame(parts, seed, out var watch);
+            while (watch is not null)
             {
-                Loop(loop, stats, window);
-                if (DisplayWatch.WindowLost)
+                // WATCH in the service record: the game has saved and stepped aside; the replay plays, then the
+                // game comes back at its menu.
+                var chosen = LoadDemo(watch, quality, out var why);
+                if (chosen is null)
                 {
-                    Console.Error.WriteLine($"rearguard: {DisplayWatch.Reason}; the game saved and stopped.");
-                    code = DisplayWatch.ExitCode;
+                    log.Error(why!);
                 }
+                else if (PlayInWindow(parts, chosen) == PlaybackEnd.Closed)
+                {
+                    return 0;
+                }
+
+                code = RunGame(parts, seed, out watch);
             }
 
             if (options.Uncapped)
@@ -213,12 +220,13 @@ internal sealed class DesktopHost
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
-            CloseAfterError(session);
+            CloseAfterError();
             return 1;
         }
         finally
         {
             stores.Flush();
+            WindowsCloseHold.Release();
             audio?.Dispose();
             canvases?.Dispose();
             world?.Dispose();
@@ -230,11 +238,193 @@ internal sealed class DesktopHost
         }
     }
 
+    private Runtime? current;
+
+    // The profile and the mission journal; the game being played, if one is (a replay's is not the player's).
+    private Stores stores = null!;
+    private GameSession? playing;
+    private bool replaying;
+    private bool firstSceneShown;
+
+    /// <summary>One game, from its boot until the window closes, the player quits or asks to watch a demo.</summary>
+    private int RunGame(HostParts parts, int seed, out string? watch)
+    {
+        var timedBench = options.BenchMode != BenchMode.None;
+        GameGlobals.ResetAll();
+        var services = new RuntimeServices { Log = log, Preferences = parts.Preferences, Journal = stores.Journal, Quality = parts.Quality, UrlOpener = new DesktopUrlOpener(log) };
+        log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
+        var runtime = new Runtime(services, seed);
+        var session = GameSetup.Configure(
+            runtime,
+            new SessionOptions
+            {
+                Seed = seed,
+                Autoplay = options.Autoplay || timedBench,
+                NoAds = options.NoAds || timedBench,
+                StartScene = timedBench ? null : options.Scene,
+                StartInPlay = timedBench,
+                StorePageAddress = config.StoreUrl,
+                Settings = config.Settings,
+            },
+            timedBench ? null : Library);
+        StartupTrace.Mark("game configured");
+        if (!timedBench)
+        {
+            // Every mission the player (or the bot) plays is kept as a demo; a benchmark's are not.
+            DemoRecorder.Install(runtime, session, Library, new DemoStamp(GameBuild.Version, GameBuild.Commit, static () => DateTimeOffset.UtcNow));
+        }
+
+        Attach(runtime, parts);
+        playing = session;
+        session.RawMouseSupported = parts.RawMouse.Supported;
+        runtime.Launch(session.FirstScene);
+        var input = new DesktopInput(session, log, parts.RawMouse);
+        using var loop = new GameLoop(runtime, session, parts.World, parts.Canvases, parts.Audio, input, paths, log);
+        var code = 0;
+        if (timedBench)
+        {
+            var bench = new FrameBench(loop, parts.Quality, options.BenchMode, options.BenchSeconds, seed, log, Console.Out, Console.Error);
+            code = bench.Run(options.ScreenshotPath);
+            Close(loop);
+        }
+        else
+        {
+            Loop(loop, parts.Stats, parts.Window);
+            if (DisplayWatch.WindowLost)
+            {
+                Console.Error.WriteLine($"rearguard: {DisplayWatch.Reason}; the game saved and stopped.");
+                code = DisplayWatch.ExitCode;
+            }
+        }
+
+        playing = null;
+        watch = DisplayWatch.WindowLost ? null : session.WatchRequested;
+        if (watch is not null)
+        {
+            stores.Flush();
+            Raylib.EnableCursor();
+        }
+
+        return code;
+    }
+
+    /// <summary>--play or --timedemo: the demo, then (for --play) the game's menu, as Escape promises.</summary>
+    private int RunDemo(HostParts parts, Demo demo, bool timed, int seed)
+    {
+        if (!timed)
+        {
+            if (PlayInWindow(parts, demo) == PlaybackEnd.Closed)
+            {
+                return 0;
+            }
+
+            var code = RunGame(parts, seed, out var watch);
+            while (watch is not null)
+            {
+                var chosen = LoadDemo(watch, parts.Quality, out var why);
+                if (chosen is null)
+                {
+                    log.Error(why!);
+                }
+                else if (PlayInWindow(parts, chosen) == PlaybackEnd.Closed)
+                {
+                    return 0;
+                }
+
+                code = RunGame(parts, seed, out watch);
+            }
+
+            return code;
+        }
+
+        var game = OpenDemo(demo, parts);
+        using var loop = new GameLoop(game.Runtime, game.Session, parts.World, parts.Canvases, parts.Audio, new DesktopInput(game.Session, log), paths, log);
+        try
+        {
+            if (options.BenchMode == BenchMode.None)
+            {
+                return new Timedemo(loop, game, parts.Quality, log, Console.Out, Console.Error).Run();
+            }
+
+            // The benchmark as it stands, its frames the demo's: one recorded frame a drawn one, whatever the bot would do.
+            game.Replay.StopAtMismatch = false;
+            loop.Ticker = _ => game.Replay.Step();
+            var bench = new FrameBench(loop, parts.Quality, options.BenchMode, options.BenchSeconds, demo.Header.Seed, log, Console.Out, Console.Error);
+            return bench.Run(options.ScreenshotPath);
+        }
+        finally
+        {
+            replaying = false;
+        }
+    }
+
+    private PlaybackEnd PlayInWindow(HostParts parts, Demo demo)
+    {
+        var game = OpenDemo(demo, parts);
+        using var loop = new GameLoop(game.Runtime, game.Session, parts.World, parts.Canvases, parts.Audio, new DesktopInput(game.Session, log), paths, log);
+        try
+        {
+            Raylib.EnableCursor();
+            log.Info($"Playing demo {demo.Source}: {demo.PlayedFrames} frames, {demo.Seconds:F1} s.");
+            var end = new DemoPlayer(loop, game, new PlaybackOverlay(parts.Canvases.Fonts), log).Run(options.Frames, options.ScreenshotPath);
+            log.Info(end == PlaybackEnd.Menu ? "Left the demo for the menu." : "The window closed during the demo.");
+            return end;
+        }
+        finally
+        {
+            replaying = false;
+        }
+    }
+
+    /// <summary>The demo's own game, booted to where the recording began. Its statics are the process's, so they start clean.</summary>
+    private DemoGame OpenDemo(Demo demo, HostParts parts)
+    {
+        GameGlobals.ResetAll();
+        replaying = true;
+        var game = DemoGame.Open(demo, log, parts.Quality, out var refusal) ?? throw new InvalidOperationException(refusal);
+        Attach(game.Runtime, parts);
+        if (!game.Replay.Boot())
+        {
+            log.Error($"Demo {demo.Source}: {game.Replay.Mismatch}");
+        }
+
+        return game;
+    }
+
+    private void Attach(Runtime runtime, HostParts parts)
+    {
+        current = runtime;
+        runtime.Particles.EmitScale = parts.World.Quality.ParticleScale;
+        runtime.Widgets.TextMeasurer = parts.Canvases.Measurer;
+    }
+
+    private DemoLibrary Library => new(Path.Combine(paths.StateDirectory, "demos"));
+
+    /// <summary>Reads a demo and asks whether this build plays it; null with the reason when not.</summary>
+    private Demo? LoadDemo(string path, IQualitySettings quality, out string? why)
+    {
+        var load = DemoReader.ReadFile(path);
+        if (load.Demo is not { } demo)
+        {
+            why = load.Error;
+            return null;
+        }
+
+        // A trial set-up answers for the version and the controls; nothing of it runs.
+        GameGlobals.ResetAll();
+        if (DemoGame.Open(demo, new MemoryLog(), quality, out why) is null)
+        {
+            return null;
+        }
+
+        GameGlobals.ResetAll();
+        return demo;
+    }
+
     private void Loop(GameLoop loop, FrameStats stats, WindowModes window)
     {
         var fixedStep = options.Frames is not null;
         var frames = 0;
-        var firstSceneShown = false;
         while (!loop.StopAsked)
         {
             // A counted run steps a fixed 1/60 s so that its frames (and screenshots) repeat exactly.
@@ -291,7 +481,7 @@ internal sealed class DesktopHost
         config.Save(configPath, log);
     }
 
-    private int NoWindow(string why, Stores stores)
+    private int NoWindow(string why)
     {
         log.Error($"Could not open a window: {why}.");
         Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
@@ -300,20 +490,20 @@ internal sealed class DesktopHost
     }
 
     /// <summary>The display is gone and no frame can follow: bank and save now, from Xlib's handler.</summary>
-    private void KeepAfterDisplayLoss(string reason, GameSession session, Stores stores)
+    private void KeepAfterDisplayLoss(string reason)
     {
         log.Error($"The game stops: {reason}.");
-        CloseAfterError(session);
+        CloseAfterError();
         stores.Flush();
         Console.Error.WriteLine($"rearguard: {reason}; the game saved and stopped.");
     }
 
     /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
-    private void CloseAfterError(GameSession session)
+    private void CloseAfterError()
     {
         try
         {
-            session.Close();
+            playing?.Close();
         }
         catch (Exception ex)
         {

@@ -24,6 +24,12 @@ internal sealed class DisplayProbe : IDisposable
     public static DisplayProbe? TryConnect(out string why)
     {
         why = string.Empty;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            // No X server to ask: the window library speaks to the system's own windowing.
+            return new DisplayProbe(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        }
+
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))

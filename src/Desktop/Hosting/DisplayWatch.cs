@@ -53,7 +53,15 @@ internal static unsafe partial class DisplayWatch
     }
 
     /// <summary>Ends the process now, without the exit handlers of native libraries that would talk to a dead display.</summary>
-    public static void ExitNow(int code) => Exit(code);
+    public static void ExitNow(int code)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Environment.Exit(code);
+        }
+
+        Exit(code);
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(IntPtr display, byte* errorEvent)

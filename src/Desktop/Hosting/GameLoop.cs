@@ -45,7 +45,13 @@ internal sealed class GameLoop : IDisposable
     public DesktopInput Input { get; }
 
     /// <summary>The window was closed (or lost), a signal asked the process to stop, or the player quit from the menu.</summary>
-    public bool StopAsked => stop.Requested || Session.QuitRequested || DisplayWatch.WindowLost || Raylib.WindowShouldClose();
+    public bool StopAsked => stop.Requested || Session.QuitRequested || Session.WatchRequested is not null || DisplayWatch.WindowLost || Raylib.WindowShouldClose();
+
+    /// <summary>Ticks the runtime in place of the devices: a demo's replay. Null for play.</summary>
+    public Action<float>? Ticker { get; set; }
+
+    /// <summary>Drawn over the canvases each frame: the replay's controls.</summary>
+    public Action? Overlay { get; set; }
 
     public bool SignalledToStop => stop.Requested;
 
@@ -54,7 +60,15 @@ internal sealed class GameLoop : IDisposable
     {
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        FrameDriver.RunFrame(Runtime, FrameTimeClamp.Clamp(dt), Input);
+        if (Ticker is { } tick)
+        {
+            tick(dt);
+        }
+        else
+        {
+            FrameDriver.RunFrame(Runtime, FrameTimeClamp.Clamp(dt), Input);
+        }
+
         var (w, h) = (Runtime.Screen.Width, Runtime.Screen.Height);
         var ticked = Stopwatch.GetTimestamp();
 
@@ -72,6 +86,7 @@ internal sealed class GameLoop : IDisposable
         var worldDrawn = Stopwatch.GetTimestamp();
         Canvases.Recording = shotPath is null ? null : [];
         Canvases.Draw(Runtime);
+        Overlay?.Invoke();
         var canvasesDrawn = Stopwatch.GetTimestamp();
         if (Input.ScreenshotRequested)
         {

@@ -23,13 +23,22 @@ public sealed record HostOptions
                               loop and prints its figures
           --bench-pair SECONDS
                               both in turns (5 rounds) in one process; prints both and the ratio game/baseline
+          --play FILE         play a recorded demo (Space pauses, Left/Right change the speed, Escape
+                              leaves to the menu)
+          --timedemo FILE     play a demo uncapped, as fast as the window draws, and print the frame
+                              figures as JSON (the fields of --bench SECONDS); with --bench-pair SECONDS
+                              (or --bench-baseline) the pair runs on the demo's frames instead of the bot's
           --frames N          quit after N frames (steps a fixed 1/60 s each)
           --screenshot PATH   save the last frame to PATH (PNG)
           --scene N           open scene N right after boot (developer)
           --write-icon PATH   write the game's icon to PATH (PNG, 256x256) and exit
+          --icon-size N       the icon's size in pixels for --write-icon (16 to 1024)
           --version           print the version and exit
           --help              show this text and exit
         """;
+
+    private const int MinIconSize = 16;
+    private const int MaxIconSize = 1024;
 
     public bool? Fullscreen { get; init; }
 
@@ -55,7 +64,16 @@ public sealed record HostOptions
     public double BenchSeconds { get; init; }
 
     /// <summary>No vsync and no frame cap: any benchmark.</summary>
-    public bool Uncapped => Bench || BenchMode != BenchMode.None;
+    public bool Uncapped => Bench || BenchMode != BenchMode.None || TimedemoPath is not null;
+
+    /// <summary>A demo to play in the window.</summary>
+    public string? PlayPath { get; init; }
+
+    /// <summary>A demo to time, uncapped.</summary>
+    public string? TimedemoPath { get; init; }
+
+    /// <summary>The demo either of them names.</summary>
+    public string? DemoPath => PlayPath ?? TimedemoPath;
 
     public int? Frames { get; init; }
 
@@ -69,6 +87,9 @@ public sealed record HostOptions
 
     /// <summary>Write the icon there and exit, without a window.</summary>
     public string? WriteIconPath { get; init; }
+
+    /// <summary>The written icon's width and height; null for the default.</summary>
+    public int? IconSize { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and says why.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -141,6 +162,15 @@ public sealed record HostOptions
 
                     o = o with { WriteIconPath = iconPath };
                     break;
+                case "--icon-size":
+                    if (!TryInt(args, ref i, MinIconSize, out var iconSize) || iconSize > MaxIconSize)
+                    {
+                        error = $"--icon-size needs a size from {MinIconSize} to {MaxIconSize} pixels.";
+                        return null;
+                    }
+
+                    o = o with { IconSize = iconSize };
+                    break;
                 case "--size":
                     if (!TryValue(args, ref i, out var size) || !TryParseSize(size, out var w, out var h))
                     {
@@ -186,6 +216,21 @@ public sealed record HostOptions
 
                     o = o with { Frames = frames };
                     break;
+                case "--play" or "--timedemo":
+                    if (!TryValue(args, ref i, out var demo) || demo.Length == 0)
+                    {
+                        error = $"{arg} needs a demo file.";
+                        return null;
+                    }
+
+                    if (o.DemoPath is not null)
+                    {
+                        error = "Only one of --play and --timedemo at a time.";
+                        return null;
+                    }
+
+                    o = arg == "--play" ? o with { PlayPath = demo } : o with { TimedemoPath = demo };
+                    break;
                 case "--scene":
                     if (!TryInt(args, ref i, 0, out var scene))
                     {
@@ -207,7 +252,13 @@ public sealed record HostOptions
             return null;
         }
 
-        if (o.BenchMode != BenchMode.None && o.Scene is not null)
+        if (o.DemoPath is not null && (o.Scene is not null || o.Autoplay || (o.PlayPath is not null && o.BenchMode != BenchMode.None)))
+        {
+            error = "A demo plays as it was recorded; leave out --scene and --autoplay (and --bench with --play).";
+            return null;
+        }
+
+        if (o.BenchMode != BenchMode.None && o.Scene is not null && o.DemoPath is null)
         {
             error = "A timed benchmark opens the mission itself; leave out --scene.";
             return null;

@@ -34,11 +34,7 @@ internal static unsafe partial class RaylibMessages
             return;
         }
 
-        const int size = 1024;
-        var buffer = stackalloc byte[size];
-        // The va_list goes on as it came: on the 64-bit ABIs it is passed as a pointer either way.
-        var n = Format(buffer, size, format, args);
-        var text = n < 0 ? new string(format) : Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
+        var text = OperatingSystem.IsWindows() ? SlotArgsFormatter.Format(format, (byte*)args) : FormatWithLibc(format, args);
         if (WindowFailed is { } failed && Array.Exists(StartFailures, f => text.StartsWith(f, StringComparison.Ordinal)))
         {
             failed(text);
@@ -52,6 +48,15 @@ internal static unsafe partial class RaylibMessages
         {
             log.Info($"raylib: {text}");
         }
+    }
+
+    private static string FormatWithLibc(sbyte* format, sbyte* args)
+    {
+        const int size = 1024;
+        var buffer = stackalloc byte[size];
+        // The va_list goes on as it came: on x86-64 Linux it is passed as a pointer to its state.
+        var n = Format(buffer, size, format, args);
+        return n < 0 ? new string(format) : Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
     }
 
     [LibraryImport("libc.so.6", EntryPoint = "vsnprintf")]

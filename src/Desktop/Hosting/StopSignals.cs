@@ -47,5 +47,9 @@ internal sealed class StopSignals : IDisposable
 
         context.Cancel = true;
         requested = true;
+        if (WindowsCloseHold.Applies(context.Signal))
+        {
+            WindowsCloseHold.WaitForSave();
+        }
     }
 }

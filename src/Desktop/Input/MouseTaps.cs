@@ -7,7 +7,8 @@ namespace Rearguard.Desktop.Input;
 /// <summary>
 /// Mouse buttons pressed since the last frame, even when released again before it: the window library samples
 /// its buttons once a frame, so a quick click between two samples would be lost. The windowing layer's button
-/// callback is chained: ours notes the press, then the library's own runs as before.
+/// callback is chained (on Windows, the window's message procedure): ours notes the press, then the library's own
+/// runs as before.
 /// </summary>
 internal static unsafe class MouseTaps
 {
@@ -22,6 +23,17 @@ internal static unsafe class MouseTaps
         ArgumentNullException.ThrowIfNull(log);
         if (Installed)
         {
+            return;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Installed = WindowsMouseButtons.Install((nint)Raylib.GetWindowHandle(), Note);
+            if (!Installed)
+            {
+                log.Info("Quick mouse clicks between two frames may be missed: the window's messages could not be watched.");
+            }
+
             return;
         }
 
@@ -44,13 +56,21 @@ internal static unsafe class MouseTaps
         return taken;
     }
 
+    private static void Note(int button)
+    {
+        if (button is >= 0 and < 31)
+        {
+            pressed |= 1 << button;
+        }
+    }
+
     [UnmanagedCallersOnly]
     private static void OnButton(void* window, int button, int action, int mods)
     {
         // Action 1 is a press.
-        if (action == 1 && button is >= 0 and < 31)
+        if (action == 1)
         {
-            pressed |= 1 << button;
+            Note(button);
         }
 
         if (previous != null)

@@ -28,6 +28,13 @@ internal sealed unsafe class RawMouseMotion
     public static RawMouseMotion Open(ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (OperatingSystem.IsWindows())
+        {
+            // The library's own switch: it turns raw motion on at every capture where the system offers it.
+            log.Info("Raw mouse motion is left to the window library on Windows: on while the mouse is captured, where the system offers it.");
+            return new RawMouseMotion(null, supported: false);
+        }
+
         if (!WindowLibrary.TryFind(["glfwSetInputMode", "glfwRawMouseMotionSupported"], out var found, out var why))
         {
             return Unavailable(log, why);

@@ -18,6 +18,13 @@ internal static class WindowLibrary
     {
         ArgumentNullException.ThrowIfNull(names);
         found = new Dictionary<string, nint>(StringComparer.Ordinal);
+        if (!OperatingSystem.IsLinux())
+        {
+            // Elsewhere the library file carries no symbol table to find them in.
+            why = "the window library keeps its windowing functions out of reach on this system";
+            return false;
+        }
+
         try
         {
             var path = LoadedLibraryPath();

@@ -5,6 +5,9 @@ namespace Rearguard.Desktop.Packaging;
 /// <summary>Gives the open window the game's icon, drawn at start; nothing is read from disk.</summary>
 internal static class WindowIcon
 {
+    /// <summary>The size of the packaged icon file, which the largest hicolor size matches.</summary>
+    public const int FileSize = 256;
+
     public const int Size = 64;
 
     public static unsafe void Apply()
@@ -18,7 +21,7 @@ internal static class WindowIcon
     }
 
     /// <summary>The icon as a PNG file of <paramref name="size"/> pixels, for the desktop entry.</summary>
-    public static void WriteFile(string path, int size = 256)
+    public static void WriteFile(string path, int size = FileSize)
     {
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir)

@@ -2,11 +2,18 @@ using System.Runtime.InteropServices;
 
 namespace Rearguard.Desktop.Rendering;
 
-/// <summary>The two GL calls raylib does not expose: a depth-only clear and switching multisampling off.</summary>
-internal static partial class GlNative
+/// <summary>
+/// The two GL calls raylib does not expose: a depth-only clear and switching multisampling off. They are core GL
+/// 1.1 entry points, so the system's own GL library exports them on Linux and Windows alike.
+/// </summary>
+internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x100;
     private const uint Multisample = 0x809D;
+
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<uint, void> GlEnable = (delegate* unmanaged<uint, void>)Export("glEnable");
+    private static readonly delegate* unmanaged<uint, void> GlDisable = (delegate* unmanaged<uint, void>)Export("glDisable");
 
     public static void ClearDepth() => GlClear(DepthBufferBit);
 
@@ -22,12 +29,6 @@ internal static partial class GlNative
         }
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void GlClear(uint mask);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
-    private static partial void GlEnable(uint cap);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
-    private static partial void GlDisable(uint cap);
+    private static nint Export(string name) =>
+        NativeLibrary.GetExport(NativeLibrary.Load(OperatingSystem.IsWindows() ? "opengl32.dll" : "libGL.so.1"), name);
 }

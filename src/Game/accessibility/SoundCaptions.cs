@@ -7,18 +7,18 @@ namespace Rearguard.Game;
 
 /// <summary>
 /// Words for the sounds that matter when their source is out of sight: enemy fire with the side it comes from,
-/// a supply drop on its way and a crate landing out of view. Shown only while the player's settings ask for
-/// captions, a few short lines that hold for a couple of seconds and fade, the newest at the bottom.
+/// and a crate landing out of view (a crate on its way has the drop notice's words). Shown only while the
+/// player's settings ask for captions, a few short lines that hold for a couple of seconds and fade, the newest
+/// at the bottom.
 /// </summary>
 public sealed class SoundCaptions : Component
 {
     public const string GunfireLeft = "<< Gunfire, left";
     public const string GunfireRight = "Gunfire, right >>";
     public const string GunfireBehind = "Gunfire, behind";
-    public const string DropIncoming = "Supply drop incoming";
-    public const string CrateLandedLeft = "<< Supply crate landed, left";
-    public const string CrateLandedRight = "Supply crate landed, right >>";
-    public const string CrateLandedBehind = "Supply crate landed, behind";
+    public const string CrateLandedLeft = "<< Crate landed, left";
+    public const string CrateLandedRight = "Crate landed, right >>";
+    public const string CrateLandedBehind = "Crate landed, behind";
 
     /// <summary>Seconds a line stays at full strength, then the seconds it takes to fade.</summary>
     public const float Hold = 2f;
@@ -41,7 +41,6 @@ public sealed class SoundCaptions : Component
 
     private readonly List<Airdropscript> crates = [];
     private readonly HashSet<Airdropscript> falling = [];
-    private readonly HashSet<Airdropscript> announced = [];
     private string?[] said = [];
     private float[] age = [];
 
@@ -132,16 +131,11 @@ public sealed class SoundCaptions : Component
     {
         CrateRegistry.Of(Runtime).CopyActive(crates);
         falling.RemoveWhere(static c => c.IsDestroyed);
-        announced.RemoveWhere(static c => c.IsDestroyed);
         foreach (var c in crates)
         {
+            // Coming down is the drop notice's to tell, in words of its own: one place for each announcement.
             if (c.IsFalling)
             {
-                if (announced.Add(c))
-                {
-                    Say(DropIncoming);
-                }
-
                 falling.Add(c);
             }
             else if (falling.Remove(c))

@@ -120,6 +120,11 @@ public sealed class scrstrileni : Component
     private const float AutoReloadMargin = 0.4f;
     private const float ReloadPoseLead = 0.8f;
 
+    /// <summary>Whether the weapon not in hand has a round left, in its magazine or its reserve.</summary>
+    public bool OtherWeaponHasRounds => equipedprimary
+        ? SecondaryWeap < WeaponTable.NoWeapon && secondarynaboje + secondarynabojevkapse > 0
+        : PrimaryWeap < WeaponTable.NoWeapon && primarynaboje + primarynabojevkapse > 0;
+
     /// <summary>Request a switch to the other weapon ("change weapon"); bound to a control.</summary>
     public void ZmenZbran()
     {

@@ -38,7 +38,8 @@ public static class MenuScene
         UiFactory.FullScreen(runtime, "Shade", canvas, Color.White, Art.Ui.UiSprites.VerticalShade).RaycastTarget = false;
 
         settings.mainmenu = MainPanelBuilder.Build(runtime, canvas, menu, settings, bonus);
-        PlayerInfoPanelBuilder.Build(runtime, canvas, menu, settings);
+        var info = PlayerInfoPanelBuilder.Build(runtime, canvas, menu, settings);
+        DemoListBuilder.Build(runtime, info.Transform, click);
         OptionsPanelBuilder.Build(runtime, canvas, settings);
 
         // The armoury panel: the shop and the loadout editor, with their own heading and way back.

@@ -69,6 +69,14 @@ public sealed class HeadlessGame
         Runtime.Audio.RecordPlays = true;
     }
 
+    /// <summary>Records every mission from now on into <paramref name="directory"/>, stamped with a fixed date.</summary>
+    public Rearguard.Platform.Demos.DemoRecorder RecordDemos(string directory)
+    {
+        Session.Demos = new Rearguard.Platform.Demos.DemoLibrary(directory);
+        return Rearguard.Platform.Demos.DemoRecorder.Install(Runtime, Session, Session.Demos, new Rearguard.Platform.Demos.DemoStamp(GameBuild.Version, GameBuild.Commit, static () => new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero)))
+            ?? throw new InvalidOperationException("The game records no missions.");
+    }
+
     /// <summary>When set, the built-in bot plays every mission opened from now on.</summary>
     public bool Bot
     {

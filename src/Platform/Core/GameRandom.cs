@@ -25,6 +25,13 @@ public sealed class GameRandom
         NextUInt64();
     }
 
+    /// <summary>The generator's whole state: a replay restores it to draw the same numbers from here on.</summary>
+    public ulong State
+    {
+        get => state;
+        set => state = value;
+    }
+
     /// <summary>Uniform over [0, 1], both ends included.</summary>
     public float Value => UnitFromBits(NextUInt64());
 

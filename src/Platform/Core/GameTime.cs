@@ -36,4 +36,10 @@ public sealed class GameTime
     }
 
     internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+
+    /// <summary>Everything that decides when the next frames' steps and timers fall, for a replay to start from.</summary>
+    internal (float Time, float FixedTime, int FrameCount, float Accumulator) Capture() => (Time, FixedTime, FrameCount, Accumulator);
+
+    internal void Restore((float Time, float FixedTime, int FrameCount, float Accumulator) clock) =>
+        (Time, FixedTime, FrameCount, Accumulator) = clock;
 }

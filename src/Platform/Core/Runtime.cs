@@ -904,6 +904,11 @@ public sealed class Runtime
         nextTimedDestroy = float.NegativeInfinity;
         CompactIfDirty();
 
+        foreach (var s in systems)
+        {
+            s.SceneBuilding(number);
+        }
+
         Scenes.ActiveScene = number;
         Scenes.Opened++;
         RenderSettings.Reset();

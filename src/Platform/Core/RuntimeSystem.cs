@@ -30,6 +30,11 @@ public abstract class RuntimeSystem
     {
     }
 
+    /// <summary>The old scene is gone and this one is about to be built: the last moment before its builder runs.</summary>
+    protected internal virtual void SceneBuilding(int number)
+    {
+    }
+
     /// <summary>A scene has been built and its objects awakened.</summary>
     protected internal virtual void SceneLoaded(int number)
     {

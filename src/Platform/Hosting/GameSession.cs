@@ -74,6 +74,18 @@ public sealed class GameSession
 
     public void Close() => Closing?.Invoke();
 
+    /// <summary>The player asked to watch this demo (a WATCH button): the host leaves the game for its replay.</summary>
+    public string? WatchRequested { get; set; }
+
+    /// <summary>The host's recorded missions, for the service record's list; null when it keeps none.</summary>
+    public Demos.DemoLibrary? Demos { get; set; }
+
+    /// <summary>The scene whose play is recorded as a demo (the mission); null when nothing is recorded.</summary>
+    public int? DemoScene { get; init; }
+
+    /// <summary>What a demo checks each second to tell that a replay is where its recording was.</summary>
+    public Demos.IPlayState? PlayState { get; init; }
+
     /// <summary>Whether a scene of this number exists, for a host that takes one from its command line.</summary>
     public Func<int, bool> HasScene { get; init; } = static _ => false;
 }

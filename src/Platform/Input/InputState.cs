@@ -124,6 +124,16 @@ public sealed class InputState
         AnyKeyDown = true;
     }
 
+    /// <summary>Puts the pointers back exactly as a recording saw them after its host fed the frame, edges included.</summary>
+    internal void RestorePointers(ReadOnlySpan<PointerState> recorded)
+    {
+        var n = Math.Min(recorded.Length, MaxPointers);
+        recorded[..n].CopyTo(pointers);
+        PointerCount = n;
+    }
+
+    internal void ClearTyped() => typedCount = 0;
+
     public void ReleaseAllPointers()
     {
         for (var i = 0; i < PointerCount; i++)

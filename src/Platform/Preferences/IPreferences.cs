@@ -19,6 +19,9 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
+    /// <summary>Every stored value as it stands in memory: what a demo keeps of the profile it began from.</summary>
+    IReadOnlyDictionary<string, PreferenceValue> Values { get; }
+
     /// <summary>Called by the runtime at the end of every frame; a store may persist here.</summary>
     void EndOfFrame()
     {

@@ -20,6 +20,8 @@ public sealed class PlayerSettings
     public const float DefaultFieldOfView = 65f;
     public const float MinUiScale = 0.75f;
     public const float MaxUiScale = 1.5f;
+    public const float MinCrosshairSize = 0.5f;
+    public const float MaxCrosshairSize = 2f;
 
     /// <summary>The frame-rate limits offered; 0 is unlimited.</summary>
     public static readonly IReadOnlyList<int> FrameLimits = [30, 60, 120, 144, 0];
@@ -38,6 +40,12 @@ public sealed class PlayerSettings
     private float uiScale = 1f;
     private bool captions;
     private bool colourBlindPalette;
+    private CrosshairStyle crosshairStyle = CrosshairStyle.Cross;
+    private CrosshairColour crosshairColour = CrosshairColour.White;
+    private float crosshairSize = 1f;
+    private bool tips = true;
+    private bool switchWhenEmpty;
+    private int tipsSeen;
 
     public PlayerSettings() => Bindings.Changed += () => Changed?.Invoke();
 
@@ -141,6 +149,46 @@ public sealed class PlayerSettings
         set => Set(ref colourBlindPalette, value);
     }
 
+    public CrosshairStyle CrosshairStyle
+    {
+        get => crosshairStyle;
+        set => Set(ref crosshairStyle, Enum.IsDefined(value) ? value : CrosshairStyle.Cross);
+    }
+
+    public CrosshairColour CrosshairColour
+    {
+        get => crosshairColour;
+        set => Set(ref crosshairColour, Enum.IsDefined(value) ? value : CrosshairColour.White);
+    }
+
+    /// <summary>Multiplies the aiming mark's size.</summary>
+    public float CrosshairSize
+    {
+        get => crosshairSize;
+        set => Set(ref crosshairSize, Math.Clamp(Finite(value, 1f), MinCrosshairSize, MaxCrosshairSize));
+    }
+
+    /// <summary>Short tips in a new player's first missions, each shown once.</summary>
+    public bool Tips
+    {
+        get => tips;
+        set => Set(ref tips, value);
+    }
+
+    /// <summary>The tips already shown, one bit each (the game numbers them); a shown tip never comes back.</summary>
+    public int TipsSeen
+    {
+        get => tipsSeen;
+        set => Set(ref tipsSeen, Math.Max(0, value));
+    }
+
+    /// <summary>Takes the other weapon when the one in hand has no rounds left at all; off keeps the empty weapon in hand.</summary>
+    public bool SwitchWhenEmpty
+    {
+        get => switchWhenEmpty;
+        set => Set(ref switchWhenEmpty, value);
+    }
+
     /// <summary>Reads one line's key and value; false, changing nothing, when either is not one of ours or out of range.</summary>
     public bool TrySet(string key, string value)
     {
@@ -190,6 +238,24 @@ public sealed class PlayerSettings
             case "colour_blind_palette" when bool.TryParse(value, out var b):
                 ColourBlindPalette = b;
                 return true;
+            case "crosshair_style" when TryName<CrosshairStyle>(value, out var style):
+                CrosshairStyle = style;
+                return true;
+            case "crosshair_colour" when TryName<CrosshairColour>(value, out var colour):
+                CrosshairColour = colour;
+                return true;
+            case "crosshair_size" when TryFloat(value, MinCrosshairSize, MaxCrosshairSize, out var f):
+                CrosshairSize = f;
+                return true;
+            case "tips" when bool.TryParse(value, out var b):
+                Tips = b;
+                return true;
+            case "tips_seen" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n):
+                TipsSeen = n;
+                return true;
+            case "switch_when_empty" when bool.TryParse(value, out var b):
+                SwitchWhenEmpty = b;
+                return true;
             case var bind when bind.StartsWith(KeyBindings.Prefix, StringComparison.Ordinal):
                 return Bindings.TrySet(bind, value);
             default:
@@ -215,11 +281,25 @@ public sealed class PlayerSettings
             .AppendLine(inv, $"vsync = {Bool(VSync)}")
             .AppendLine(inv, $"ui_scale = {UiScale.ToString("0.##", inv)}")
             .AppendLine(inv, $"captions = {Bool(Captions)}")
-            .AppendLine(inv, $"colour_blind_palette = {Bool(ColourBlindPalette)}");
+            .AppendLine(inv, $"colour_blind_palette = {Bool(ColourBlindPalette)}")
+            .AppendLine(inv, $"crosshair_style = {Name(CrosshairStyle)}")
+            .AppendLine(inv, $"crosshair_colour = {Name(CrosshairColour)}")
+            .AppendLine(inv, $"crosshair_size = {CrosshairSize.ToString("0.##", inv)}")
+            .AppendLine(inv, $"tips = {Bool(Tips)}")
+            .AppendLine(inv, $"tips_seen = {TipsSeen}")
+            .AppendLine(inv, $"switch_when_empty = {Bool(SwitchWhenEmpty)}");
         Bindings.WriteTo(text);
     }
 
     private static string Bool(bool b) => b ? "true" : "false";
+
+    private static string Name<T>(T value)
+        where T : struct, Enum => value.ToString().ToLowerInvariant();
+
+    // By name only: a number would name whatever the list holds at that place.
+    private static bool TryName<T>(string value, out T result)
+        where T : struct, Enum =>
+        Enum.TryParse(value, ignoreCase: true, out result) && Enum.IsDefined(result) && value.Length > 0 && !char.IsDigit(value[0]) && value[0] != '-';
 
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
 

@@ -18,10 +18,10 @@ public static class GameScreens
     /// <summary>The armoury's offer of the next weapon to buy.</summary>
     public static readonly Rgb OfferFill = new(219, 178, 76);
 
-    public static readonly (int X, int Y) PlayButton = (640, 420);
-    public static readonly (int X, int Y) ArmouryButton = (370, 550);
-    public static readonly (int X, int Y) ServiceRecordButton = (640, 550);
-    public static readonly (int X, int Y) OptionsButton = (910, 550);
+    public static readonly (int X, int Y) PlayButton = (640, 410);
+    public static readonly (int X, int Y) ArmouryButton = (370, 530);
+    public static readonly (int X, int Y) ServiceRecordButton = (640, 530);
+    public static readonly (int X, int Y) OptionsButton = (910, 530);
     public static readonly (int X, int Y) ResumeButton = (640, 360);
     public static readonly (int X, int Y) ExitButton = (640, 480);
 
@@ -35,10 +35,10 @@ public static class GameScreens
     public static readonly PixelRect PlayerCardName = new(145, 40, 275, 50);
 
     /// <summary>The armoury's card places in unlock order, two to a row: the pistol, then the rifle, then the rest.</summary>
-    public static readonly (int X, int Y) SecondWeaponPlace = (500, 235);
-    public static readonly (int X, int Y) ThirdWeaponPlace = (190, 361);
-    public static readonly (int X, int Y) PrimarySlot = (960, 290);
-    public static readonly (int X, int Y) ArmouryBackButton = (1070, 640);
+    public static readonly (int X, int Y) SecondWeaponPlace = (618, 212);
+    public static readonly (int X, int Y) ThirdWeaponPlace = (302, 334);
+    public static readonly (int X, int Y) PrimarySlot = (960, 248);
+    public static readonly (int X, int Y) ArmouryBackButton = (960, 575);
     public static readonly (int X, int Y) BuyNowButton = (490, 548);
     public static readonly (int X, int Y) CancelBuyButton = (790, 548);
 
@@ -54,7 +54,7 @@ public static class GameScreens
 
     /// <summary>The menu: the pale title across the top and the PLAY button, with its dark label, lower down.</summary>
     public static bool IsMenu(ScreenImage s) =>
-        Count(s, new PixelRect(250, 140, 780, 110), IsPale) >= 4000 && IsButton(s, PlayButton, labelPixels: 300);
+        Count(s, new PixelRect(250, 185, 780, 100), IsPale) >= 3000 && IsButton(s, PlayButton, labelPixels: 300);
 
     /// <summary>The mission's head-up display: the crosshair's four bars and the red health figure in its dark panel.</summary>
     public static bool ShowsHud(ScreenImage s) => ShowsCrosshair(s) && ShowsHealth(s);
@@ -90,13 +90,13 @@ public static class GameScreens
         Count(s, new PixelRect(440, 100, 400, 56), p => p.DistanceTo(Accent) <= 20) >= 2500
         && IsButton(s, SaveNameButton, labelPixels: 150, width: 120, height: 44);
 
-    /// <summary>The armoury: the pale "ARMOURY" title on its dark backdrop, and BACK in the bottom right corner.</summary>
+    /// <summary>The armoury: the pale "ARMOURY" title on its dark backdrop, and BACK under the slots.</summary>
     public static bool IsArmoury(ScreenImage s) =>
-        Count(s, new PixelRect(460, 40, 360, 60), IsPale) >= 4000 && IsButton(s, ArmouryBackButton, labelPixels: 150, width: 180, height: 50);
+        Count(s, new PixelRect(460, 45, 360, 66), IsPale) >= 2500 && IsButton(s, ArmouryBackButton, labelPixels: 150, width: 180, height: 50);
 
     /// <summary>The purchase dialog: its dark box over the shaded armoury, with BUY and CANCEL at its foot.</summary>
     public static bool IsPurchaseDialog(ScreenImage s) =>
-        Count(s, new PixelRect(320, 270, 640, 40), p => p.Brightness < 45) >= 640 * 40 * 9 / 10
+        Count(s, new PixelRect(320, 354, 640, 18), p => p.Brightness < 45) >= 640 * 18 * 9 / 10
         && IsButton(s, BuyNowButton, labelPixels: 150, width: 210, height: 60)
         && IsButton(s, CancelBuyButton, labelPixels: 150, width: 210, height: 60);
 
@@ -120,7 +120,7 @@ public static class GameScreens
     /// Whether the weapon pictured in the primary slot reaches its left end, as a rifle does; the pistol's
     /// picture stays in the middle.
     /// </summary>
-    public static bool PrimarySlotShowsALongGun(ScreenImage s) => Count(s, new PixelRect(812, 255, 70, 70), p => p.Brightness > 90) >= 800;
+    public static bool PrimarySlotShowsALongGun(ScreenImage s) => Count(s, new PixelRect(826, 226, 54, 72), p => p.Brightness > 90) >= 500;
 
     /// <summary>The same for the HUD's weapon picture, top right: a rifle spans the panel, the pistol sits in its middle.</summary>
     public static bool HudShowsALongGun(ScreenImage s) => Count(s, new PixelRect(1016, 38, 56, 80), p => p.Brightness > 100) >= 250;

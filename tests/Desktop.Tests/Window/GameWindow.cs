@@ -22,12 +22,15 @@ public sealed class GameWindow : IDisposable
     private int shots;
     private bool ownsRoot = true;
 
-    private GameWindow(string label, string root, VirtualDisplay display, Process process)
+    private readonly GameLaunch launch;
+
+    private GameWindow(string label, string root, VirtualDisplay display, Process process, GameLaunch launch)
     {
         this.label = label;
         Root = root;
         this.display = display;
         this.process = process;
+        this.launch = launch;
     }
 
     /// <summary>The temporary folder that holds everything the game writes.</summary>
@@ -42,9 +45,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>The process's working directory, where nothing should be written.</summary>
     public string WorkingDirectory => Path.Combine(Root, "cwd");
 
-    public string LogPath => Path.Combine(StateHome, "rearguard", "rearguard.log");
+    public string LogPath => launch.LogPath;
 
-    public string ProfilePath => Path.Combine(ConfigHome, "rearguard", "profile.txt");
+    public string ProfilePath => launch.ProfilePath;
+
+    /// <summary>The X display the game's window is on.</summary>
+    public string DisplayName => display.Name;
 
     public string WindowId { get; private set; } = string.Empty;
 
@@ -81,22 +87,34 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Starts the game at a fixed seed in a 1280x720 window without adverts, and waits for its window.</summary>
     public static GameWindow Start(string label, int seed, params string[] extraArgs) =>
-        StartIn(Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, label, seed, extraArgs);
+        Start(label, seed, (root, display) => GameLaunch.Linux(root, display), TimeSpan.FromSeconds(60), Height, extraArgs);
 
-    /// <summary>As <see cref="Start"/>, but runs <paramref name="executable"/> (a published build) instead of the built assembly when given.</summary>
+    /// <summary>As <see cref="Start(string, int, string[])"/>, but runs <paramref name="executable"/> (a published build) instead of the built assembly when given.</summary>
     public static GameWindow StartExecutable(string? executable, string label, int seed, params string[] extraArgs) =>
-        StartIn(Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, label, seed, extraArgs, executable);
+        Start(label, seed, (root, display) => GameLaunch.Linux(root, display, executable), TimeSpan.FromSeconds(60), Height, extraArgs);
 
     /// <summary>
     /// Starts the game with its files in <paramref name="root"/>, which outlives it (a second start finds what
     /// the first left). On a fresh display the server resets when its last client goes, as a real one does, and
     /// nothing connects to it before the game: its window is looked for only once the game has drawn the menu.
     /// </summary>
-    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs, string? executable = null)
+    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs) =>
+        Launch(label, seed, (r, display) => GameLaunch.Linux(r, display), TimeSpan.FromSeconds(60), Height, root, ownsRoot, freshDisplay, extraArgs);
+
+    /// <summary>
+    /// Starts a build of the game as <paramref name="launcher"/> says, given the temp folder and the display; a display
+    /// taller than the window leaves room for a title bar that the system keeps on screen.
+    /// </summary>
+    public static GameWindow Start(string label, int seed, Func<string, string, GameLaunch> launcher, TimeSpan windowTimeout, int displayHeight, params string[] extraArgs) =>
+        Launch(label, seed, launcher, windowTimeout, displayHeight, Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, extraArgs);
+
+    private static GameWindow Launch(string label, int seed, Func<string, string, GameLaunch> launcher, TimeSpan windowTimeout, int displayHeight, string root, bool ownsRoot, bool freshDisplay, string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(extraArgs);
-        var display = VirtualDisplay.Start(Width, Height, resetWithLastClient: freshDisplay);
-        var info = new ProcessStartInfo(executable ?? "dotnet")
+        ArgumentNullException.ThrowIfNull(launcher);
+        var display = VirtualDisplay.Start(Width, displayHeight, resetWithLastClient: freshDisplay);
+        var launch = launcher(root, display.Name);
+        var info = new ProcessStartInfo(launch.FileName)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -104,23 +122,12 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.Combine(root, "cwd"),
         };
         Directory.CreateDirectory(info.WorkingDirectory);
-        if (executable is null)
-        {
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
-        }
-
-        foreach (var a in new[] { "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--no-ads" }.Concat(extraArgs))
+        foreach (var a in launch.LeadingArguments.Concat(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--no-ads"]).Concat(extraArgs))
         {
             info.ArgumentList.Add(a);
         }
 
-        var env = new Dictionary<string, string>
-        {
-            ["DISPLAY"] = display.Name,
-            ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
-            ["XDG_STATE_HOME"] = Path.Combine(root, "state"),
-            ["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures"),
-        };
+        var env = launch.Environment;
         foreach (var (k, v) in env)
         {
             info.Environment[k] = v;
@@ -138,7 +145,7 @@ public sealed class GameWindow : IDisposable
             throw;
         }
 
-        var game = new GameWindow(label, root, display, process) { GameEnvironment = env, ownsRoot = ownsRoot };
+        var game = new GameWindow(label, root, display, process, launch) { GameEnvironment = env, ownsRoot = ownsRoot };
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
         process.ErrorDataReceived += (_, e) => game.Append(e.Data);
         process.BeginOutputReadLine();
@@ -150,7 +157,7 @@ public sealed class GameWindow : IDisposable
                 game.WaitForLog("Scene 1 opened.", 0, GameFlow.SceneTimeout);
             }
 
-            game.WaitForWindow(TimeSpan.FromSeconds(60));
+            game.WaitForWindow(windowTimeout);
         }
         catch
         {
@@ -174,7 +181,8 @@ public sealed class GameWindow : IDisposable
         var text = reader.ReadToEnd();
         // A line still being written is not one yet.
         var end = text.LastIndexOf('\n');
-        return end < 0 ? [] : text[..end].Split('\n');
+        // The Windows build ends its lines with CR LF.
+        return end < 0 ? [] : text[..end].Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
     }
 
     /// <summary>A mark in the log: later waits look only at what comes after it.</summary>
@@ -272,6 +280,18 @@ public sealed class GameWindow : IDisposable
         return values;
     }
 
+    /// <summary>Waits for the game to exit by itself; returns its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            Fail($"the game did not exit within {timeout.TotalSeconds:0.#} s");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     /// <summary>Asks the game to stop (SIGTERM) and waits for it; returns its exit code.</summary>
     public int Stop(TimeSpan timeout)
     {
@@ -305,6 +325,7 @@ public sealed class GameWindow : IDisposable
         finally
         {
             process.Dispose();
+            launch.AfterExit?.Invoke();
             display.Dispose();
             try
             {

@@ -12,6 +12,17 @@ internal static class Tools
         return path.Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, name)));
     }
 
+    /// <summary>Waits for a game process the test started; one that outlives the limit is killed, so that it holds no display or file, and fails the test.</summary>
+    public static void AwaitExit(Process process, int milliseconds)
+    {
+        ArgumentNullException.ThrowIfNull(process);
+        if (!process.WaitForExit(milliseconds))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not finish within {milliseconds / 1000} s");
+        }
+    }
+
     /// <summary>Runs <paramref name="file"/> and returns its exit code and what it printed; throws when it outlives the limit.</summary>
     public static (int Code, byte[] Output, string Errors) Run(string file, IEnumerable<string> args, string? display = null, TimeSpan? limit = null)
     {

@@ -74,7 +74,7 @@ public class CaptionTests
     public void ACaptionHoldsThenFadesAndTurningCaptionsOffClearsIt()
     {
         var (game, board, _) = Field(new Vector3(0f, 0f, 40f), captions: true);
-        board.Say(SoundCaptions.DropIncoming);
+        board.Say(SoundCaptions.CrateLandedLeft);
         game.RunFor(SoundCaptions.Hold - 0.1f);
         Assert.Equal(1f, board.lines[0].Alpha);
         game.RunFor(0.4f);
@@ -83,7 +83,7 @@ public class CaptionTests
         Assert.Equal(0f, board.lines[0].Alpha);
         Assert.Null(board.Showing(0));
 
-        board.Say(SoundCaptions.DropIncoming);
+        board.Say(SoundCaptions.CrateLandedLeft);
         game.Step();
         game.Session.Settings.Captions = false;
         game.Step();
@@ -99,15 +99,15 @@ public class CaptionTests
         board.Say(SoundCaptions.GunfireLeft);
         game.RunFor(1f);
         board.Say(SoundCaptions.GunfireRight);
-        board.Say(SoundCaptions.DropIncoming);
-        Assert.Equal(Join(SoundCaptions.GunfireLeft, SoundCaptions.GunfireRight, SoundCaptions.DropIncoming), Shown());
+        board.Say(SoundCaptions.CrateLandedLeft);
+        Assert.Equal(Join(SoundCaptions.GunfireLeft, SoundCaptions.GunfireRight, SoundCaptions.CrateLandedLeft), Shown());
 
         // The right again, later: still one line, moved to the bottom.
         game.RunFor(0.5f);
         board.Say(SoundCaptions.GunfireRight);
-        Assert.Equal(Join(SoundCaptions.GunfireLeft, SoundCaptions.DropIncoming, SoundCaptions.GunfireRight), Shown());
+        Assert.Equal(Join(SoundCaptions.GunfireLeft, SoundCaptions.CrateLandedLeft, SoundCaptions.GunfireRight), Shown());
         board.Say(SoundCaptions.GunfireBehind);
-        Assert.Equal(Join(SoundCaptions.DropIncoming, SoundCaptions.GunfireRight, SoundCaptions.GunfireBehind), Shown());
+        Assert.Equal(Join(SoundCaptions.CrateLandedLeft, SoundCaptions.GunfireRight, SoundCaptions.GunfireBehind), Shown());
 
         // The drop notice goes first; the renewed line outlasts it and what is left moves up.
         game.RunFor(SoundCaptions.Hold + SoundCaptions.Fade - 0.3f);
@@ -117,7 +117,7 @@ public class CaptionTests
     }
 
     [Fact]
-    public void InTheMissionACrateOnItsWayAndOneLandingBehindAreCaptioned()
+    public void InTheMissionACrateLandingBehindIsCaptionedButItsComingDownIsLeftToTheDropNotice()
     {
         var game = new HeadlessGame(3);
         game.ResetStatics();
@@ -137,12 +137,13 @@ public class CaptionTests
         var behind = player.Transform.Position - (player.Transform.Forward * 12f);
         var crate = game.Runtime.Instantiate(master.GetComponent<INGAMEscript>()!.ammodrop!, behind + new Vector3(0f, 4f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
         game.Step(2);
-        Assert.Equal(SoundCaptions.DropIncoming, board.Showing(0));
-        Assert.Equal(SoundCaptions.PlateAlpha, game.Find(CaptionsHudBuilder.LineName + "Plate")!.GetComponent<Image>()!.Alpha, 3);
+        Assert.Equal(SupplyDropHud.AmmoNotice, game.Find(SupplyDropHudBuilder.NoticeName)!.GetComponent<Text>()!.Content);
+        Assert.Null(board.Showing(0));
 
         Assert.True(game.RunUntil(() => !crate.IsFalling, 3f));
         game.Step();
-        Assert.Equal(Join(SoundCaptions.DropIncoming, SoundCaptions.CrateLandedBehind), Lines(board, 2));
+        Assert.Equal(Join(SoundCaptions.CrateLandedBehind, null), Lines(board, 2));
+        Assert.Equal(SoundCaptions.PlateAlpha, game.Find(CaptionsHudBuilder.LineName + "Plate")!.GetComponent<Image>()!.Alpha, 3);
     }
 
     private static string Join(params string?[] captions) => string.Join(" | ", captions.Select(c => c ?? "-"));

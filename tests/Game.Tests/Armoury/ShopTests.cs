@@ -187,16 +187,47 @@ public class ShopTests
     public void APlaceKeepsItsLockMarksUntilItsWeaponIsBoughtSoADraggedCardLeavesAnEmptySpot()
     {
         var game = Open(750);
-        bool Marked(int place)
-        {
-            var spot = Object(game, "WeaponSpot" + place).Transform;
-            return spot.Find("SpotLabel")!.GameObject.ActiveSelf && spot.Find("SpotSilhouette")!.GameObject.ActiveSelf;
-        }
+        bool Shown(int place, string part) => Object(game, "WeaponSpot" + place).Transform.Find(part)!.GameObject.ActiveSelf;
+        bool[] Outlines() => [Shown(0, "SpotSilhouette"), Shown(1, "SpotSilhouette"), Shown(2, "SpotSilhouette")];
 
-        Assert.Equal([false, true, true], new[] { Marked(0), Marked(1), Marked(2) });
+        // The words of a locked place: all but the one the buy button stands on, which would show through it.
+        bool[] Words() => [Shown(0, "SpotLocked"), Shown(1, "SpotLocked"), Shown(2, "SpotLocked"), Shown(3, "SpotLocked")];
+        Assert.Equal([false, true, true], Outlines());
+        Assert.Equal([false, false, true, true], Words());
         game.Click("BuyButton");
         game.Click("BuyNowButton");
         game.Step();
-        Assert.Equal([false, false, true], new[] { Marked(0), Marked(1), Marked(2) });
+        Assert.Equal([false, false, true], Outlines());
+        Assert.Equal([false, false, false, true], Words());
+    }
+
+    [Fact]
+    public void EveryCardGivesItsNumbersALockedOneItsNamePriceAndWhatOpensItAndAnOwnedOneItsSlot()
+    {
+        var game = Open(0);
+        string TextIn(string parent, params string[] path) =>
+            path.Aggregate(Object(game, parent).Transform, (t, child) => t.Find(child)!).GameObject.GetComponent<Text>()!.Content;
+
+        // The pistol, owned and in the primary slot; the rifle on offer; the Gewehr 43 locked behind it.
+        Assert.Equal("DMG 35   171/MIN   MAG 8+56", TextIn("weapon0button", "CardStats"));
+        Assert.Equal(Rearguard.Game.Scenes.Menu.CardSlotTag.PrimaryTag, TextIn("weapon0button", "CardSlot"));
+        Assert.Equal("DMG 90   55/MIN   MAG 5+50", TextIn("BuySkin1", "BuyStats"));
+        Assert.Equal(("GEWEHR 43", "18500", "LOCKED UNTIL KAR98K", "DMG 50   133/MIN   MAG 10+40"),
+            (TextIn("WeaponSpot2", "SpotLocked", "SpotName"), TextIn("WeaponSpot2", "SpotLocked", "SpotPrice"),
+                TextIn("WeaponSpot2", "SpotLocked", "SpotUnlock"), TextIn("WeaponSpot2", "SpotLocked", "SpotStats")));
+
+        // The purchase dialog spells them out for the weapon on offer.
+        game.Click("BuyButton");
+        Assert.Equal("DAMAGE 90    RATE 55/MIN    MAGAZINE 5    RESERVE 50", TextIn("BuyDialogPicture1", "BuyDialogStats"));
+        Assert.True(Shown(game, "BuyDialogPicture1"));
+        game.Click("CancelBuyButton");
+
+        // A slot's hint shows only while it is empty; a card follows its weapon from slot to slot.
+        Assert.False(Shown(game, "PrimarySlotHint"));
+        Assert.True(Shown(game, "SecondarySlotHint"));
+        (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (WeaponTable.NoWeapon, 0);
+        game.Step();
+        Assert.Equal((true, false), (Shown(game, "PrimarySlotHint"), Shown(game, "SecondarySlotHint")));
+        Assert.Equal(Rearguard.Game.Scenes.Menu.CardSlotTag.SecondaryTag, TextIn("weapon0button", "CardSlot"));
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Rearguard.Game.Art.Ui;
+using Rearguard.Game.Scenes.Mission;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
+
+using static Rearguard.Game.Tests.Layout.LayoutGeometry;
 
 namespace Rearguard.Game.Tests.Layout;
 
@@ -15,7 +18,7 @@ public class HudLayoutTests
     [
         "HealthPanel", "WeaponPanel", "LoadoutIcons", "AmmoTag", "WaveText", "SupplyDropNoticePlate",
         "Joystick", "FireButton", "ReloadButton", "SwitchButton", "PauseButton",
-        "Crosshair", "HitMarker", "HitDirection", "WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner", "ControlsHintPlate",
+        "Crosshair", "HitMarker", "HitDirection", "WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner", "ControlsHintPlate", "Captions", "MissionStats", "TipPlate",
     ];
 
     private static readonly string[] Announcements = ["WaveClearedText", "NextWaveText", "EnemiesIncoming", "RankBanner"];
@@ -78,6 +81,39 @@ public class HudLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Screens))]
+    public void CrateMarkersKeepOffTheCrosshairAndTheirPlatesWholeOnTheScreen(int width, int height, float uiScale)
+    {
+        var game = Mission(width, height, uiScale);
+        var player = Rearguard.Game.Tests.Mission.MissionSceneFixture.Quieten(game);
+        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        var eye = game.Runtime.FindIncludingInactive("Main Camera")!.GetComponent<Camera>()!;
+
+        // An ammunition crate straight ahead at 9 m, a medkit just inside the left edge of the view.
+        var forward = Vector3.Normalize(new Vector3(eye.Transform.Forward.X, 0f, eye.Transform.Forward.Z));
+        var halfWidth = MathF.Atan(MathF.Tan(eye.FieldOfView * 0.5f * MathF.PI / 180f) * width / height);
+        var edge = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -halfWidth * 0.95f));
+        var at = player.Transform.Position;
+        var ammo = game.Runtime.Instantiate(master.ammodrop!, at + (forward * 9f) + new Vector3(0f, 2f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        var med = game.Runtime.Instantiate(master.healthdrop!, at + (edge * 14f) + new Vector3(0f, 2f, 0f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        Assert.True(game.RunUntil(() => !ammo.IsFalling && !med.IsFalling, 6f));
+        game.Step(2);
+
+        var canvas = game.Runtime.FindIncludingInactive("MissionCanvas")!.GetComponent<Canvas>()!.Rect;
+        var cross = game.Runtime.FindIncludingInactive("Crosshair")!.GetComponent<RectTransform>()!.WorldRect;
+        foreach (var name in new[] { SupplyDropHudBuilder.AmmoMarkerName, SupplyDropHudBuilder.MedkitMarkerName })
+        {
+            Assert.True(game.Find(name) is not null, $"no {name} at {width}x{height}, scale {uiScale}");
+            foreach (var part in new[] { name + "Plate", name + "Arrow" })
+            {
+                var r = game.Find(part)!.GetComponent<RectTransform>()!.WorldRect;
+                Assert.True(Inside(r, canvas), $"{part} {Show(r)} leaves the canvas {Show(canvas)} at {width}x{height}, scale {uiScale}.");
+                Assert.False(Overlap(r, cross), $"{part} {Show(r)} covers the crosshair {Show(cross)} at {width}x{height}, scale {uiScale}.");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(1920, 1080, 1f, 1.5f)]
     [InlineData(1920, 1080, 1.1f, 1.65f)]
     [InlineData(1920, 1080, 1.25f, 1.6875f)] // wanted 1.875: held at 640 units tall
@@ -126,6 +162,9 @@ public class HudLayoutTests
 
             // The enemies' banner leaves within five seconds of the start; a wave is cleared much later.
             ("EnemiesIncoming", "WaveClearedText"),
+
+            // A tip waits, hidden, while the rank banner shows.
+            ("RankBanner", "TipPlate"),
         };
 
         // The arrows of a hit ring the crosshair for a second, over whatever is announced at the centre.
@@ -266,9 +305,4 @@ public class HudLayoutTests
         return new Rect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
-    private static bool Inside(Rect r, Rect screen) => r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.XMax <= screen.XMax + 0.5f && r.YMax <= screen.YMax + 0.5f;
-
-    private static string Show(Rect r) => $"({r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0})";
 }

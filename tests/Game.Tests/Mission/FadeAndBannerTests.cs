@@ -62,7 +62,7 @@ public class FadeAndBannerTests
     public void ARankUpToRankThreeShowsItsInsigniaOnceFadesInHoldsAndFadesOut()
     {
         var game = MissionSceneFixture.Open();
-        var banner = game.Find(MissionFlowBuilder.RankBannerName)!.GetComponent<Newrankscript>()!;
+        var banner = game.Find(MissionFlowBuilder.RankBannerClockName)!.GetComponent<Newrankscript>()!;
         Assert.Equal(0f, banner.img1!.Alpha);
 
         initscript.pllevel = 3;
@@ -96,7 +96,7 @@ public class FadeAndBannerTests
     public void ARequestWhileTheBannerRunsRestartsItWithTheNewInsigniaAndAnotherSound()
     {
         var game = MissionSceneFixture.Open();
-        var banner = game.Find(MissionFlowBuilder.RankBannerName)!.GetComponent<Newrankscript>()!;
+        var banner = game.Find(MissionFlowBuilder.RankBannerClockName)!.GetComponent<Newrankscript>()!;
         initscript.pllevel = 6;
         Newrankscript.prehrajanimaci = true;
         game.RunFor(4f);
@@ -116,5 +116,27 @@ public class FadeAndBannerTests
         Newrankscript.prehrajanimaci = true;
         game.Step();
         Assert.Same(RankInsignia.For(7), banner.img1.Sprite);
+    }
+
+    [Fact]
+    public void TheBannerKeepsItsClockThroughAPauseAndShowsAsFarAlongWhenPlayResumes()
+    {
+        var game = MissionSceneFixture.Open();
+        var banner = game.Find(MissionFlowBuilder.RankBannerClockName)!.GetComponent<Newrankscript>()!;
+        var master = game.FindWithTag("ingameMASTER")!.GetComponent<INGAMEscript>()!;
+        initscript.pllevel = 2;
+        Newrankscript.prehrajanimaci = true;
+        game.RunFor(1f);
+        master.PauzniTlacitkem();
+        Assert.False(game.Find(MissionFlowBuilder.RankBannerName) is { ActiveInHierarchy: true });
+
+        // Three seconds paused: the clock goes on to four seconds in, past the start of the fade-out.
+        game.RunFor(3f);
+        Assert.Equal(2, banner.state);
+        Assert.InRange(banner.animationstep, 4.9f, 5.1f);
+        master.PauzniTlacitkem();
+        game.Step();
+        Assert.True(game.Find(MissionFlowBuilder.RankBannerName)!.ActiveInHierarchy);
+        Assert.InRange(banner.img1!.Alpha, 0.7f, 0.85f);
     }
 }

@@ -26,6 +26,23 @@ public class MissionDeathTests
     }
 
     [Fact]
+    public void EachOfTwoDeathsInOneRunOffersItsOwnAdvert()
+    {
+        var (game, arsenal) = OpenMission();
+        var adverts = new ScriptedAdverts(() => game.Runtime.Time.Time, game.Prefs) { Ready = true };
+        game.Runtime.Services.Adverts = adverts;
+        for (var mission = 1; mission <= 2; mission++)
+        {
+            Kill(arsenal);
+            Assert.True(game.RunUntil(() => game.ActiveScene == GameSetup.MenuScene, 40f), $"mission {mission} never left its results");
+            Assert.Equal(mission, adverts.Shows.Count(s => s.Placement == "video"));
+            game.LoadScene(GameSetup.MissionScene);
+            game.Step(2);
+            arsenal = game.FindWithTag("Player")!.GetComponent<scrstrileni>()!;
+        }
+    }
+
+    [Fact]
     public void AtDeathThePlayerAndHudGoTheResultsComeUpAndThePointerIsFree()
     {
         var (game, arsenal) = OpenMission();

@@ -1,4 +1,6 @@
 using Rearguard.Game.Testing;
+using Rearguard.Platform;
+using Rearguard.Platform.Physics;
 
 namespace Rearguard.Game.Tests.Mission;
 
@@ -12,5 +14,16 @@ internal static class MissionSceneFixture
         game.LoadScene(GameSetup.MissionScene);
         game.Step();
         return game;
+    }
+
+    /// <summary>No soldier comes and the player stands still until a test moves it: a quiet field for the HUD's checks.</summary>
+    public static GameObject Quieten(HeadlessGame game)
+    {
+        var spawners = new List<enemyspawner>();
+        game.Runtime.FindObjectsOfType(spawners);
+        spawners.ForEach(s => s.GameObject.SetActive(false));
+        var player = game.FindWithTag(GameTags.Player)!;
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        return player;
     }
 }

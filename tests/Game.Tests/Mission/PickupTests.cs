@@ -34,6 +34,17 @@ public class PickupTests
         Assert.Equal(reserve, scrstrileni.nabojevkapse);
     }
 
+    [Theory]
+    [InlineData(2.3f, true)] // walking past two metres off its side
+    [InlineData(-2.3f, true)]
+    [InlineData(3.2f, false)]
+    public void ACrateIsTakenByWalkingPastItWithinTwoMetres(float side, bool taken)
+    {
+        var (scene, crate) = Landed(medkit: false);
+        scene.PlayerTo(Spot + new Vector3(side, 0.05f, 0f));
+        Assert.Equal(taken, crate.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void AMedkitWaitsForAPlayerWhoIsHurtAndIsTakenOnALaterVisit()
     {

@@ -4,7 +4,7 @@ namespace Rearguard.Game.Scenes.Menu;
 
 /// <summary>
 /// The lock marks of an armoury card place, the dark outline of its weapon and "LOCKED", shown only while that
-/// weapon is not owned: an owned card covers them, but not while it is being dragged away.
+/// weapon is not owned (the words not under the buy button): an owned card covers them, but not while it is being dragged away.
 /// </summary>
 public sealed class LockMarks : Component
 {
@@ -22,9 +22,11 @@ public sealed class LockMarks : Component
             silhouette.SetActive(locked);
         }
 
-        if (label is not null && label.ActiveSelf != locked)
+        // The buy button stands on the next place with the same words; under it they would only show through.
+        var offered = position == initscript.weaponunlocked + 1;
+        if (label is not null && label.ActiveSelf != (locked && !offered))
         {
-            label.SetActive(locked);
+            label.SetActive(locked && !offered);
         }
     }
 }

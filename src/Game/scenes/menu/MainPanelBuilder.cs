@@ -17,15 +17,15 @@ public static class MainPanelBuilder
         PlayerCard(runtime, root, menu);
         BonusButton(runtime, root, bonus);
 
-        UiFactory.Label(runtime, "Title", root, Center, new Vector2(0f, -150f), new Vector2(1000f, 140f), "REARGUARD", 120f, UiFactory.PaleText);
-        UiFactory.Label(runtime, "Subtitle", root, Center, new Vector2(0f, -62f), new Vector2(1000f, 44f), "HOLD THE LINE AGAINST ENDLESS WAVES", 28f, UiFactory.AccentText);
+        UiFactory.Label(runtime, "Title", root, Center, new Vector2(0f, -125f), new Vector2(1000f, 110f), "REARGUARD", 100f, UiFactory.PaleText);
+        UiFactory.Label(runtime, "Subtitle", root, Center, new Vector2(0f, -50f), new Vector2(1000f, 40f), "HOLD THE LINE AGAINST ENDLESS WAVES", 28f, UiFactory.AccentText);
 
-        UiFactory.Button(runtime, "PlayButton", root, Center, new Vector2(0f, 60f), new Vector2(400f, 100f), "PLAY", menu.PlayGame, 50f);
-        UiFactory.Button(runtime, "ArmouryButton", root, Center, new Vector2(-270f, 190f), new Vector2(250f, 68f), "ARMOURY", settings.GoToWeaponsMenu, 28f);
-        UiFactory.Button(runtime, "PlayerInfoButton", root, Center, new Vector2(0f, 190f), new Vector2(250f, 68f), "SERVICE RECORD", menu.PlInfo, 26f);
-        UiFactory.Button(runtime, "OptionsButton", root, Center, new Vector2(270f, 190f), new Vector2(250f, 68f), "OPTIONS", settings.GoToOptionsMenu, 28f);
+        UiFactory.Button(runtime, "PlayButton", root, Center, new Vector2(0f, 50f), new Vector2(400f, 100f), "PLAY", menu.PlayGame, 50f);
+        UiFactory.Button(runtime, "ArmouryButton", root, Center, new Vector2(-270f, 170f), new Vector2(250f, 68f), "ARMOURY", settings.GoToWeaponsMenu, 28f);
+        UiFactory.Button(runtime, "PlayerInfoButton", root, Center, new Vector2(0f, 170f), new Vector2(250f, 68f), "SERVICE RECORD", menu.PlInfo, 26f);
+        UiFactory.Button(runtime, "OptionsButton", root, Center, new Vector2(270f, 170f), new Vector2(250f, 68f), "OPTIONS", settings.GoToOptionsMenu, 28f);
 
-        UiFactory.Label(runtime, "Hint", root, BottomCenter, new Vector2(0f, -24f), new Vector2(1000f, 30f), "F12  screenshot", 20f, UiFactory.PaleText.WithAlpha(0.55f));
+        UiFactory.Label(runtime, "Hint", root, BottomRight, new Vector2(-28f, -20f), new Vector2(240f, 30f), "F12  screenshot", 20f, UiFactory.PaleText.WithAlpha(0.55f), TextAnchor.MiddleRight);
         menu.menuobj = panel;
         return panel;
     }
@@ -35,7 +35,7 @@ public static class MainPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(dialog);
-        UiFactory.Button(runtime, "QuitButton", panel.Transform, Center, new Vector2(0f, 274f), new Vector2(250f, 56f), "QUIT", dialog.Open, 26f);
+        UiFactory.Button(runtime, "QuitButton", panel.Transform, Center, new Vector2(0f, 240f), new Vector2(250f, 56f), "QUIT", dialog.Open, 26f);
         panel.AddComponent<BackAsksToQuit>().dialog = dialog;
     }
 

@@ -20,6 +20,9 @@ public static class MenuLayout
     /// <summary>Darker than the HUD's panels: a card carries more text over the moving backdrop.</summary>
     public static readonly Color CardColor = new(0.07f, 0.08f, 0.07f, 0.86f);
 
+    /// <summary>A dialog's card over another panel: opaque, so the panel beneath cannot be read through it.</summary>
+    public static readonly Color DialogColor = CardColor.WithAlpha(1f);
+
     /// <summary>A panel covering the canvas, shown and hidden as one by the navigation.</summary>
     public static GameObject Panel(Runtime runtime, string name, Transform canvas, bool active)
     {
@@ -31,9 +34,9 @@ public static class MenuLayout
     }
 
     /// <summary>A card in the middle of a panel with a heading and a rule under it; children are placed from its top left.</summary>
-    public static Transform Card(Runtime runtime, string name, Transform panel, Vector2 size, string heading)
+    public static Transform Card(Runtime runtime, string name, Transform panel, Vector2 size, string heading, Color? color = null)
     {
-        var card = UiFactory.Panel(runtime, name, panel, Center, new Vector2(0f, -10f), size, CardColor, 18f).Transform;
+        var card = UiFactory.Panel(runtime, name, panel, Center, new Vector2(0f, -10f), size, color ?? CardColor, 18f).Transform;
         UiFactory.Label(runtime, name + "Heading", card, TopCenter, new Vector2(0f, 18f), new Vector2(size.X - 60f, 60f), heading, 46f, UiFactory.AccentText);
         var rule = UiFactory.Panel(runtime, name + "Rule", card, TopCenter, new Vector2(0f, 84f), new Vector2(size.X - 80f, 2f), UiFactory.AccentText.WithAlpha(0.45f), 0f);
         rule.RaycastTarget = false;

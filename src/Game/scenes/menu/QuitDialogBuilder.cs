@@ -15,7 +15,7 @@ public static class QuitDialogBuilder
         var panel = Panel(runtime, "QuitDialog", canvas, active: true);
         panel.AddComponent<FreesPointer>();
         UiFactory.FullScreen(runtime, "QuitShade", panel.Transform, new Color(0f, 0f, 0f, 0.6f));
-        var card = Card(runtime, "QuitCard", panel.Transform, new Vector2(600f, 300f), "Quit Rearguard?");
+        var card = Card(runtime, "QuitCard", panel.Transform, new Vector2(600f, 300f), "Quit Rearguard?", DialogColor);
         UiFactory.Label(runtime, "QuitMessage", card, TopCenter, new Vector2(0f, 104f), new Vector2(540f, 50f),
             "Your rank, money and weapons are kept.", 26f, UiFactory.PaleText, shadow: false);
 

@@ -12,7 +12,7 @@ public static class RatePromptBuilder
     {
         var panel = Panel(runtime, "RatePrompt", canvas, active: false);
         UiFactory.FullScreen(runtime, "RateShade", panel.Transform, new Platform.Rendering.Color(0f, 0f, 0f, 0.35f));
-        var card = Card(runtime, "RateCard", panel.Transform, new Vector2(760f, 380f), "ENJOYING THE FIGHT?");
+        var card = Card(runtime, "RateCard", panel.Transform, new Vector2(760f, 380f), "ENJOYING THE FIGHT?", DialogColor);
         UiFactory.Label(runtime, "RateMessage", card, TopCenter, new Vector2(0f, 112f), new Vector2(680f, 110f),
             "If Rearguard has kept you in the trenches,\nplease rate it in the store. It takes a moment\nand helps the game reach more players.", 28f, UiFactory.PaleText, shadow: false);
 

@@ -13,7 +13,10 @@ public static class CaptionsHudBuilder
     public const string LineName = "CaptionLine";
     public const int Lines = 3;
     public const float LineHeight = 30f;
-    public const float LineWidth = 440f;
+    public const float LineWidth = 280f;
+
+    /// <summary>Under the supply notice's plate, which ends at 194.</summary>
+    public const float Top = 202f;
 
     public static SoundCaptions Build(Runtime runtime, MissionHud hud, GameObject master, PlayerRig rig)
     {
@@ -21,7 +24,7 @@ public static class CaptionsHudBuilder
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(master);
         ArgumentNullException.ThrowIfNull(rig);
-        var box = UiFactory.Node(runtime, BoxName, hud.HudRoot.Transform, Vector2.Zero, new Vector2(24f, 164f), new Vector2(LineWidth, Lines * (LineHeight + 4f)));
+        var box = UiFactory.Node(runtime, BoxName, hud.HudRoot.Transform, Vector2.Zero, new Vector2(24f, Top), new Vector2(LineWidth, Lines * (LineHeight + 4f)));
         box.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         var texts = new Text[Lines];
         var plates = new Image[Lines];
@@ -29,7 +32,7 @@ public static class CaptionsHudBuilder
         {
             var plate = UiFactory.Panel(runtime, LineName + "Plate", box.Transform, Vector2.Zero, new Vector2(0f, i * (LineHeight + 4f)), new Vector2(LineWidth, LineHeight), new Color(0.03f, 0.03f, 0.03f, 0f), 6f, Vector2.Zero);
             plate.RaycastTarget = false;
-            texts[i] = UiFactory.Label(runtime, LineName, plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(LineWidth - 24f, LineHeight), "", 22f, UiFactory.PaleText.WithAlpha(0f), TextAnchor.MiddleLeft);
+            texts[i] = UiFactory.Label(runtime, LineName, plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(LineWidth - 24f, LineHeight), "", 20f, UiFactory.PaleText.WithAlpha(0f), TextAnchor.MiddleLeft);
             texts[i].GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             plates[i] = plate;
         }

@@ -22,6 +22,7 @@ public static class MissionFlowBuilder
     public const string HitArrowName = "HitDirection";
     public const string AmmoTagName = "AmmoTag";
     public const string RankBannerName = "RankBanner";
+    public const string RankBannerClockName = "RankBannerClock";
 
     /// <summary>How many hit-direction arrows can show at once.</summary>
     public const int HitArrows = 4;
@@ -121,7 +122,11 @@ public static class MissionFlowBuilder
 
         var text = UiFactory.Label(runtime, "RankBannerText", banner.Transform, Center, new Vector2(52f, 0f), new Vector2(280f, 60f), "PROMOTED", 46f, Color.White.WithAlpha(0f));
 
-        var script = banner.AddComponent<Newrankscript>();
+        // The banner's clock runs on its own object beside the HUD, which the pause hides: it keeps time through a
+        // pause, and the banner shows as far along as that time says once play resumes.
+        var clock = runtime.CreateObject(RankBannerClockName, hud.Canvas.Transform);
+        clock.Layer = Layers.UI;
+        var script = clock.AddComponent<Newrankscript>();
         script.img1 = insignia;
         script.img2 = plate;
         script.txt1 = text;
@@ -129,7 +134,7 @@ public static class MissionFlowBuilder
             (RankInsignia.For(1), RankInsignia.For(2), RankInsignia.For(3), RankInsignia.For(4), RankInsignia.For(5));
         (script.r6, script.r7, script.r8, script.r9, script.r10) =
             (RankInsignia.For(6), RankInsignia.For(7), RankInsignia.For(8), RankInsignia.For(9), RankInsignia.For(10));
-        var audio = banner.AddComponent<AudioSource>();
+        var audio = clock.AddComponent<AudioSource>();
         audio.Clip = sounds[SoundNames.RankUp];
         audio.Volume = 0.9f;
         script.AudioS = audio;

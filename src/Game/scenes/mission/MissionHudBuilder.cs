@@ -16,6 +16,10 @@ public static class MissionHudBuilder
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
+    // The wave headline: narrow enough to leave the caption lines on the left clear on the smallest canvas.
+    private static readonly Vector2 HeadlineSize = new(410f, 60f);
+    private const float HeadlineFont = 40f;
+
     public static MissionHud Build(Runtime runtime)
     {
         // Overlays under the HUD: the wound flash.
@@ -54,12 +58,12 @@ public static class MissionHudBuilder
 
         // Wave announcements: the headline just above the crosshair, under the corner columns even on a short
         // canvas, and the countdown just below it.
-        var cleared = UiFactory.Label(runtime, "WaveClearedText", hud.Transform, Center, new Vector2(0f, -58f), new Vector2(600f, 60f), "", 48f, UiFactory.AccentText.WithAlpha(0f));
+        var cleared = UiFactory.Label(runtime, "WaveClearedText", hud.Transform, Center, new Vector2(0f, -58f), HeadlineSize, "", HeadlineFont, UiFactory.AccentText.WithAlpha(0f));
         var next = UiFactory.Label(runtime, "NextWaveText", hud.Transform, Center, new Vector2(0f, 50f), new Vector2(460f, 44f), "", 32f, UiFactory.AccentText.WithAlpha(0f));
-        var banner = UiFactory.Node(runtime, "EnemiesIncoming", hud.Transform, Center, new Vector2(0f, -58f), new Vector2(600f, 60f));
+        var banner = UiFactory.Node(runtime, "EnemiesIncoming", hud.Transform, Center, new Vector2(0f, -58f), HeadlineSize);
         var bannerText = banner.AddComponent<Text>();
         bannerText.Content = "ENEMIES INCOMING";
-        bannerText.FontSize = 48f;
+        bannerText.FontSize = HeadlineFont;
         bannerText.Color = new Color(0.95f, 0.82f, 0.45f);
         bannerText.Shadow = true;
 
@@ -68,9 +72,11 @@ public static class MissionHudBuilder
         var hintPlate = UiFactory.Panel(runtime, "ControlsHintPlate", hud.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480f, 56f), new Color(0f, 0f, 0f, 0.5f), 10f);
         hintPlate.RaycastTarget = false;
         var hint = UiFactory.Label(runtime, "ControlsHint", hintPlate.Transform, Center, Vector2.Zero, new Vector2(476f, 52f),
-            "WASD move   mouse look   click to take the mouse\nleft button fire   R reload   Q swap   Esc pause", 18f, UiFactory.PaleText.WithAlpha(0.9f));
+            ControlsHintText.Free, 18f, UiFactory.PaleText.WithAlpha(0.9f));
         var fading = hint.GameObject.AddComponent<FadingHint>();
         fading.backing = hintPlate;
+        hint.GameObject.AddComponent<ControlsHintText>().text = hint;
+        MissionGuideBuilder.Build(runtime, hud.Transform);
 
         // Pause menu.
         var pause = runtime.CreateObject("PauseMenu", canvas.Transform);
@@ -111,22 +117,8 @@ public static class MissionHudBuilder
         };
     }
 
-    private static void Crosshair(Runtime runtime, Transform parent)
-    {
-        var color = new Color(1f, 1f, 1f, 0.85f);
-        (Vector2 Pos, Vector2 Size)[] bars =
-        [
-            (new Vector2(-14f, 0f), new Vector2(14f, 2f)),
-            (new Vector2(14f, 0f), new Vector2(14f, 2f)),
-            (new Vector2(0f, -14f), new Vector2(2f, 14f)),
-            (new Vector2(0f, 14f), new Vector2(2f, 14f)),
-        ];
-        foreach (var (pos, size) in bars)
-        {
-            var img = UiFactory.Panel(runtime, "Crosshair", parent, Center, pos, size, color, 0f);
-            img.RaycastTarget = false;
-        }
-    }
+    private static void Crosshair(Runtime runtime, Transform parent) =>
+        CrosshairLook.Build(runtime, "Crosshair", parent, Center, Vector2.Zero);
 
     private static GameObject Marker(Runtime runtime, Transform parent)
     {

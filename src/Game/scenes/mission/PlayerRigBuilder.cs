@@ -74,6 +74,7 @@ public static class PlayerRigBuilder
         shotSource.Volume = 0.9f;
 
         var controller = player.AddComponent<FirstPersonExample>();
+        player.AddComponent<SwitchWhenEmpty>().arsenal = arsenal;
         controller.fpsCam = camera;
         controller.aimGO = aim;
         controller.shotaudioobject = shotSound;

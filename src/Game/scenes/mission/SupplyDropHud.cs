@@ -23,6 +23,9 @@ public sealed class SupplyDropHud : Component
     public Image? noticePlate;
     public SupplyDropMarker? ammoMarker;
     public SupplyDropMarker? medkitMarker;
+    /// <summary>The aiming mark, which a marker must never cover: the HUD's "Crosshair" unless set.</summary>
+    public RectTransform? crosshair;
+
     public float noticeHold = 3.5f;
     public float noticeFade = 1f;
 
@@ -33,6 +36,13 @@ public sealed class SupplyDropHud : Component
     // Plate height and a gap: two markers never closer than this on screen.
     private const float MarkerSpacing = 62f;
 
+    private const float PlateHeight = SupplyDropHudBuilder.PlateHeight;
+    private const float ArrowHalf = 15f;
+
+    // Room kept between a marker and the aiming mark, and between a plate and the screen's edge.
+    private const float CrosshairClearance = 12f;
+    private const float PlateEdgeMargin = 8f;
+
     private readonly List<Airdropscript> crates = [];
     private readonly HashSet<Airdropscript> announced = [];
     private Camera? view;
@@ -42,6 +52,9 @@ public sealed class SupplyDropHud : Component
     public Airdropscript? AmmoTarget { get; private set; }
 
     public Airdropscript? MedkitTarget { get; private set; }
+
+    // The mark is built after this part of the HUD, so it is looked up once everything exists.
+    public override void Start() => crosshair ??= Transform.Parent?.Find("Crosshair")?.GameObject.GetComponent<RectTransform>();
 
     public override void Update()
     {
@@ -169,13 +182,20 @@ public sealed class SupplyDropHud : Component
         var target = crate.Transform.Position + new Vector3(0f, 1.2f, 0f);
         var (point, heading, onScreen) = Place(cam, target, size);
 
+        if (onScreen)
+        {
+            point = AboveCrosshair(point, size);
+        }
+
         var rect = marker.Root.GetComponent<RectTransform>()!;
         rect.AnchoredPosition = point;
         marker.Arrow.Sprite = SupplyDropSprites.Arrow(SupplyDropSprites.HeadingOf(heading));
         marker.ArrowRect.AnchoredPosition = Vector2.Zero;
-        // The plate sits behind the arrow, away from the crate (above it when the crate is in view).
+        // The plate sits behind the arrow, away from the crate (above it when the crate is in view), and whole
+        // on the screen however near the edge the arrow stands.
         var clear = (MathF.Abs(heading.X) * ((SupplyDropHudBuilder.PlateWidth * 0.5f) + 22f)) + (MathF.Abs(heading.Y) * PlateOffset);
-        marker.Plate.AnchoredPosition = onScreen ? new Vector2(0f, -PlateOffset) : -heading * clear;
+        var plate = point + (onScreen ? new Vector2(0f, -PlateOffset) : -heading * clear);
+        marker.Plate.AnchoredPosition = KeepOnScreen(plate, size) - point;
 
         var metres = (int)MathF.Round(Vector3.Distance(cam.Transform.Position, crate.Transform.Position));
         if (metres != marker.ShownMetres)
@@ -183,6 +203,30 @@ public sealed class SupplyDropHud : Component
             marker.ShownMetres = metres;
             marker.Distance.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
         }
+    }
+
+    /// <summary>
+    /// A marker whose arrow or plate would lie on the aiming mark moves up until both clear it; the arrow still
+    /// points down at the crate below.
+    /// </summary>
+    private Vector2 AboveCrosshair(Vector2 point, Vector2 size)
+    {
+        var mark = crosshair is null ? Vector2.Zero : crosshair.SizeDelta * 0.5f;
+        var half = new Vector2(MathF.Max(mark.X, mark.Y) + CrosshairClearance);
+        var centre = size * 0.5f;
+        var plateHalfWidth = SupplyDropHudBuilder.PlateWidth * 0.5f;
+        var reachesMark = MathF.Abs(point.X - centre.X) < plateHalfWidth + half.X
+            && point.Y + ArrowHalf > centre.Y - half.Y
+            && point.Y - PlateOffset - (PlateHeight * 0.5f) < centre.Y + half.Y;
+        return reachesMark ? new Vector2(point.X, centre.Y - half.Y - ArrowHalf) : point;
+    }
+
+    private static Vector2 KeepOnScreen(Vector2 plate, Vector2 size)
+    {
+        var half = new Vector2(SupplyDropHudBuilder.PlateWidth * 0.5f, PlateHeight * 0.5f) + new Vector2(PlateEdgeMargin);
+        return new Vector2(
+            Math.Clamp(plate.X, half.X, MathF.Max(half.X, size.X - half.X)),
+            Math.Clamp(plate.Y, half.Y, MathF.Max(half.Y, size.Y - half.Y)));
     }
 
     /// <summary>

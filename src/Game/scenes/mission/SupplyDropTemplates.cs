@@ -18,10 +18,11 @@ public static class SupplyDropTemplates
     public const string MedkitName = "MedkitDrop";
 
     /// <summary>
-    /// The player's trigger: wider than the crate so that walking up to it is enough, and reaching from a little
-    /// under its base to above head height so that a crate on a low prop is still taken from beside it.
+    /// The player's trigger: two metres out from the crate's middle each way, about the marker plate's width at a
+    /// few metres, so that walking up to it or just past it is enough; and reaching from a little under its base
+    /// to above head height so that a crate on a low prop is still taken from beside it.
     /// </summary>
-    public static readonly Vector3 TriggerSize = new(2.4f, 2.8f, 2.4f);
+    public static readonly Vector3 TriggerSize = new(4f, 2.8f, 4f);
 
     public static readonly Vector3 TriggerCenter = new(0f, 1f, 0f);
 

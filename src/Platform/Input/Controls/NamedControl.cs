@@ -39,6 +39,17 @@ public sealed class NamedControl
 
     internal void Pulse(ControlSource source) => pulse[(int)source] = true;
 
+    /// <summary>What one source holds before the merge, for a recording to keep and a replay to put back.</summary>
+    internal (Vector2 Axis, bool Held, bool Pulse) SourceState(ControlSource source) =>
+        (axes[(int)source], held[(int)source], pulse[(int)source]);
+
+    internal void RestoreSource(ControlSource source, Vector2 axis, bool isHeld, bool isPulsed)
+    {
+        axes[(int)source] = axis;
+        held[(int)source] = isHeld;
+        pulse[(int)source] = isPulsed;
+    }
+
     /// <summary>Merges the sources for this frame and clears the one-frame inputs.</summary>
     internal void Resolve(ReadOnlySpan<bool> perFrameAxis)
     {

@@ -41,6 +41,9 @@ public sealed class TouchControls : RuntimeSystem
         return c;
     }
 
+    /// <summary>The controls in the order they were defined, the same in every run of one game.</summary>
+    internal IReadOnlyList<NamedControl> Ordered => ordered;
+
     public NamedControl Get(string name) => controls.TryGetValue(name, out var c) ? c : None;
 
     /// <summary>The control's two axis values; zero without input or for an unknown name.</summary>

@@ -26,5 +26,7 @@ public static class ControlsPageBuilder
         raw.Interactable = offered;
         y += SettingRows.RowHeight;
         SettingRows.Choice(runtime, page, "TouchControls", y, "ON-SCREEN CONTROLS", TouchChoices, () => (int)settings.TouchControls, v => settings.TouchControls = (TouchControlsMode)v);
+        y += SettingRows.RowHeight;
+        SettingRows.Toggle(runtime, page, "SwitchWhenEmpty", y, "SWITCH WHEN EMPTY", () => settings.SwitchWhenEmpty, v => settings.SwitchWhenEmpty = v, "take the other weapon when out");
     }
 }

@@ -251,7 +251,7 @@ public sealed class KeyBindingList : Component
             var veil = UiFactory.FullScreen(Runtime, "BindingPrompt", canvas, new Color(0f, 0f, 0f, 0.55f));
             prompt = veil.GameObject;
             prompt.AddComponent<BindingCapturePrompt>().list = this;
-            var card = UiFactory.Panel(Runtime, "BindingPromptCard", prompt.Transform, Center, Vector2.Zero, new Vector2(620f, 150f), CardColor, 18f);
+            var card = UiFactory.Panel(Runtime, "BindingPromptCard", prompt.Transform, Center, Vector2.Zero, new Vector2(620f, 150f), DialogColor, 18f);
             promptText = UiFactory.Label(Runtime, "BindingPromptText", card.Transform, TopCenter, new Vector2(0f, 22f), new Vector2(580f, 60f), string.Empty, 30f, UiFactory.AccentText);
             UiFactory.Label(Runtime, "BindingPromptHint", card.Transform, TopCenter, new Vector2(0f, 88f), new Vector2(580f, 40f), "ESCAPE CANCELS", 22f, UiFactory.PaleText.WithAlpha(0.8f));
         }

@@ -55,7 +55,8 @@ public static class SettingsPanelBuilder
             options.SetActive(true);
         }
 
-        BackButton(runtime, "SettingsBackButton", panel.Transform, Back);
+        // In the card's corner: below it, on the smallest window, it would stand on the last row of a page.
+        UiFactory.Button(runtime, "SettingsBackButton", card, TopLeft, new Vector2(24f, 20f), new Vector2(170f, 56f), "BACK", Back, 28f);
         panel.AddComponent<BackKeyGoesBack>().back = Back;
         return panel;
     }

@@ -1,0 +1,72 @@
+#!/usr/bin/env bash
+# A Stryker sweep of one or more folders of src/Game against the game tests, each mutant meeting only the tests
+# that reach it. Not part of the tests: run it by hand.
+#
+#   tools/mutation-sweep.sh FOLDER [FOLDER...] [-- STRYKER ARGS...]     e.g. tools/mutation-sweep.sh player -- -c 4
+#
+# Stryker compiles every mutant of the project into the assembly, whatever `mutate` says, and while it maps which
+# test reaches which mutant each mutant's switch records itself. The terrain, the sound bank and the models are
+# synthesised at every scene start, so with the whole project mutated that mapping pass takes hours. The sweep
+# therefore runs on a copy of the working tree in which every source outside the swept folders carries
+# "// Stryker disable all", so that only the swept code is mutated at all. Reports go to
+# artifacts/mutation/<folders>; the strict score (killed over killed, survived, timed out and not covered) is
+# printed at the end.
+set -euo pipefail
+
+repo=$(cd "$(dirname "$0")/.." && pwd)
+folders=()
+while [[ $# -gt 0 && "$1" != "--" ]]; do
+  folders+=("${1%/}")
+  shift
+done
+[[ "${1:-}" == "--" ]] && shift
+if [[ ${#folders[@]} -eq 0 ]]; then
+  echo "usage: tools/mutation-sweep.sh FOLDER [FOLDER...] [-- STRYKER ARGS...]   (folders of src/Game)" >&2
+  exit 2
+fi
+
+for f in "${folders[@]}"; do
+  [[ -d "$repo/src/Game/$f" ]] || { echo "no folder src/Game/$f" >&2; exit 2; }
+done
+
+name=$(IFS=+; echo "${folders[*]//\//-}")
+out="$repo/artifacts/mutation/$name"
+tree=$(mktemp -d "${TMPDIR:-/tmp}/rearguard-mutation.XXXXXX")
+trap 'rm -rf "$tree"' EXIT
+rm -rf "$out"
+mkdir -p "$out"
+
+# The working tree as it stands, committed or not.
+(cd "$repo" && git ls-files -z --cached --others --exclude-standard | tar --null --ignore-failed-read -T - -cf -) | tar -xf - -C "$tree"
+
+mutate=()
+for f in "${folders[@]}"; do
+  mutate+=(-m "$f/**/*.cs")
+done
+while IFS= read -r -d '' file; do
+  rel=${file#"$tree/src/Game/"}
+  swept=false
+  for f in "${folders[@]}"; do
+    [[ "$rel" == "$f/"* ]] && swept=true
+  done
+  $swept || sed -i '1i // Stryker disable all' "$file"
+done < <(find "$tree/src/Game" -name '*.cs' -not -path '*/obj/*' -not -path '*/bin/*' -print0)
+
+cd "$tree/tests/Game.Tests"
+dotnet tool restore >/dev/null
+started=$(date +%s)
+dotnet stryker "${mutate[@]}" -O "$out" "$@" | tee "$out/stryker.txt"
+echo "sweep of ${folders[*]}: $(( ($(date +%s) - started) / 60 )) min"
+
+report="$out/reports/mutation-report.json"
+[[ -f "$report" ]] || { echo "no report at $report" >&2; exit 1; }
+count() { grep -o "\"status\":\"$1\"" "$report" | wc -l; }
+killed=$(count Killed)
+survived=$(count Survived)
+timeout=$(count Timeout)
+nocoverage=$(count NoCoverage)
+tested=$((killed + survived + timeout + nocoverage))
+echo "killed $killed, survived $survived, timed out $timeout, not covered $nocoverage (compile errors and ignored not counted)"
+if [[ $tested -gt 0 ]]; then
+  echo "strict score: $(( 1000 * killed / tested / 10 )).$(( 1000 * killed / tested % 10 )) %; timeouts $(( 1000 * timeout / tested / 10 )).$(( 1000 * timeout / tested % 10 )) % of the mutants tested"
+fi
