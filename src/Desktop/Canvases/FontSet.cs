@@ -224,7 +224,7 @@ internal sealed class FontSet : IDisposable
             }
         }
 
-        return (null, null);
+        return (null, "No TrueType or OpenType font was found (fontconfig names none); using the built-in font.");
     }
 
     private static string? FcMatch(string pattern, out string? note)

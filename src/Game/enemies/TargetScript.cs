@@ -68,19 +68,19 @@ public sealed class TargetScript : Component
         INGAMEscript.kills += 1;
         if (initscript.pllevel < MaxRank)
         {
-            INGAMEscript.expgained += KillExperience;
-            initscript.plexp += KillExperience;
+            INGAMEscript.expgained = Saturating.Add(INGAMEscript.expgained, KillExperience);
+            initscript.plexp = Saturating.Add(initscript.plexp, KillExperience);
         }
 
         if (initscript.plexp >= initscript.plmaxexp)
         {
-            initscript.plmaxexp += RankStep;
+            initscript.plmaxexp = Saturating.Add(initscript.plmaxexp, RankStep);
             initscript.plexp = 0;
-            initscript.pllevel += 1;
+            initscript.pllevel = Saturating.Add(initscript.pllevel, 1);
             Newrankscript.prehrajanimaci = true;
         }
 
-        INGAMEscript.moneymade += KillMoney + Random.Range(0, KillMoneySpread);
+        INGAMEscript.moneymade = Saturating.Add(INGAMEscript.moneymade, KillMoney + Random.Range(0, KillMoneySpread));
         jsemmrtvy = true;
         enemyanim?.SetBool(Dead, true);
         if (box is not null)

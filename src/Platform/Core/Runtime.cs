@@ -504,6 +504,10 @@ public sealed class Runtime
         RunDestruction();
         ProcessSceneLoad();
         Services.Preferences.EndOfFrame();
+        if (!Services.Preferences.LastSaveFailed)
+        {
+            Services.Journal.EndOfFrame();
+        }
     }
 
     // ---- Bookkeeping called by objects and components ----
