@@ -16,11 +16,12 @@ stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 root=$stage/rearguard_${version}_amd64
 lib=$root/usr/lib/rearguard
-install -d "$lib" "$root/usr/games" "$root/usr/share/applications" "$root/usr/share/lintian/overrides" "$root/usr/share/metainfo" \
+install -d "$lib" "$root/usr/games" "$root/usr/share/applications" "$root/usr/share/metainfo" \
   "$root/usr/share/man/man6" "$root/usr/share/doc/rearguard" "$root/DEBIAN"
 
 cp -a "$build/." "$lib/"
-# Not part of the game: debug symbols, the API docs, and the runtime's trace provider (it would need lttng).
+# Not part of the game: debug symbols, the API docs, and (in a build that is not native) the runtime's trace
+# provider, which would need lttng.
 find "$lib" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.xml' -o -name 'libcoreclrtraceptprovider.so' \) -delete
 # The font comes from the distribution's package rather than a second copy.
 rm -rf "$lib/fonts"
@@ -40,7 +41,6 @@ day=$(date -u -d "@$stamp" +%Y-%m-%d)
 sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$day/" "$here/deb/rearguard.metainfo.xml" \
   > "$root/usr/share/metainfo/io.github.rearguard.Rearguard.metainfo.xml"
 "$build/Rearguard" --help | "$here/deb/manpage.sh" "$version" "$day" | gzip -9n > "$root/usr/share/man/man6/rearguard.6.gz"
-install -m 0644 "$here/deb/lintian-overrides" "$root/usr/share/lintian/overrides/rearguard"
 install -m 0644 "$here/deb/copyright.in" "$root/usr/share/doc/rearguard/copyright"
 {
   printf 'rearguard (%s) unstable; urgency=medium\n\n  * Release %s.\n\n -- %s  %s\n' \

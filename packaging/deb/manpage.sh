@@ -50,11 +50,12 @@ names another.
 .I ~/.local/state/rearguard/rearguard.log
 the log
 .RB ( $XDG_STATE_HOME
-moves it).
+moves it); the last three runs' logs are kept beside it as
+.IR rearguard.log.1 " to " .3 .
 .TP
 .I ~/Pictures/rearguard/
 screenshots taken with F12.
 .SH EXIT STATUS
-0 when the game ended normally, 1 when it could not open a window or stopped on an error, 2 for a wrong
-option.
+0 when the game ended normally, 1 when it could not open a window, lost its display or stopped on an error
+(what the running mission had earned is kept), 2 for a wrong option or a path it could not write.
 TAIL

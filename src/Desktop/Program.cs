@@ -8,6 +8,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupTrace.Mark("main entered");
+        // First of all, so that a stop asked for during the start-up is a request the game answers, not a death.
+        _ = StopSignals.Shared;
         NativeMemoryTuning.Apply();
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
@@ -50,8 +52,23 @@ internal static class Program
             return 2;
         }
 
+        if (options.ProfileDirectory is { } wanted && LaunchChecks.UnwritableFolder(wanted) is { } why)
+        {
+            Console.Error.WriteLine($"rearguard: --profile {wanted}: the game could not save there ({why}).");
+            return 2;
+        }
+
+        if (options.ScreenshotPath is { } shot && LaunchChecks.UnusableScreenshotPath(shot) is { } problem)
+        {
+            Console.Error.WriteLine($"rearguard: --screenshot {shot}: {problem}.");
+            return 2;
+        }
+
         var paths = new HostPaths();
         using var log = new FileLog(paths.LogFile);
+        // An error on another thread ends the process at once; the mission's journal keeps what it had earned.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            log.Error($"The game stopped on an error: {e.ExceptionObject}. What the running mission earned is banked at the next start.");
         return new DesktopHost(options, paths, log).Run();
     }
 }

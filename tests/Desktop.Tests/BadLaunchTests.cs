@@ -64,6 +64,19 @@ public sealed class BadLaunchTests : IDisposable
         Assert.Contains("there is no scene 99", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--profile", "/proc/rearguard-profile", "could not save there")]
+    [InlineData("--screenshot", "missing/folders/shot.png", "does not exist")]
+    [InlineData("--screenshot", ".", "that is a folder")]
+    public void APathTheGameCouldNotWriteIsRefusedWithTwoBeforeAnythingStarts(string flag, string path, string words)
+    {
+        var (code, output) = Run(false, flag, path.StartsWith('/') ? path : Path.Combine(dir, path), "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Contains(words, output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(dir, "missing")), "the folders were made");
+        Assert.False(Directory.Exists(Path.Combine(dir, "state")), "the game started");
+    }
+
     [Fact]
     public void AHomeFolderNotMadeYetStillGetsTheConfigAndTheWorkingDirectoryNothing()
     {

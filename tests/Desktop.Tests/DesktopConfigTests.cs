@@ -1,5 +1,6 @@
 using Rearguard.Desktop.Hosting;
 using Rearguard.Platform;
+using Rearguard.Platform.Files;
 using Rearguard.Platform.Input;
 using Rearguard.Platform.Settings;
 
@@ -72,5 +73,67 @@ public sealed class DesktopConfigTests : IDisposable
         var c = DesktopConfig.Load(path, log);
         Assert.Equal((1280, 720, 1f, 1, true), (c.Width, c.Height, c.Settings.MouseSensitivity, c.Quality, c.Settings.Fullscreen));
         Assert.Single(log.Entries);
+    }
+
+    /// <summary>Every odd entry but the system's own device, which a test must not move.</summary>
+    public static TheoryData<string> OddEntries => new(Rearguard.Tests.Files.OddEntries.Names.Where(n => n != "device"));
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public async Task WhateverStandsInPlaceOfConfigIniTheStartGoesOnAndTheNextSaveLeavesNoTemporaryFile(string what)
+    {
+        var path = Path.Combine(dir, DesktopConfig.FileName);
+        var bytes = Rearguard.Tests.Files.OddEntries.Make(what, path, DesktopConfig.MaxFileBytes);
+        var log = new MemoryLog();
+        var config = await Task.Run(() => DesktopConfig.Load(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var readable = what is "missing" or "empty" or "small" or "at the cap" or "link to a small file";
+        Assert.Equal(bytes.Length > 0 && bytes[0] == (byte)'w' ? 800 : 1280, config.Width);
+        Assert.Equal(readable ? 0 : 1, log.Entries.Count);
+        var inTheWay = what is "folder" or "link to a folder";
+        var refusesTheSave = what == "folder";
+        var keptAside = Directory.GetFileSystemEntries(dir, DesktopConfig.FileName + ".corrupt-*");
+        Assert.Equal(readable || inTheWay ? 0 : 1, keptAside.Length);
+
+        config.Save(path, log);
+        Assert.False(File.Exists(path + ".tmp") || Directory.Exists(path + ".tmp"), "a temporary file was left");
+        Assert.Equal(refusesTheSave, log.Entries.Count(e => e.Message.StartsWith("Could not write", StringComparison.Ordinal)) == 1);
+    }
+
+    [Fact]
+    public void AFullDiskLeavesTheOldConfigAndNoTemporaryFile()
+    {
+        var path = Path.Combine(dir, DesktopConfig.FileName);
+        new DesktopConfig { Width = 1600 }.Save(path, new MemoryLog());
+        // Whatever is written to the temporary file meets a full disk.
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        var log = new MemoryLog();
+        new DesktopConfig { Width = 1700 }.Save(path, log);
+        Assert.Contains("Could not write", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(path + ".tmp") || new FileInfo(path + ".tmp").LinkTarget is not null, "a temporary file was left");
+        Assert.Equal(1600, DesktopConfig.Load(path, new MemoryLog()).Width);
+    }
+
+    [Fact]
+    public void AFileOfManyBadLinesLogsTheFirstFewAndACount()
+    {
+        var path = Path.Combine(dir, DesktopConfig.FileName);
+        File.WriteAllLines(path, Enumerable.Range(0, 2000).Select(i => $"garbage {i} " + new string('x', 300)).Take(190).Append("width = 900"));
+        var log = new MemoryLog();
+        var config = DesktopConfig.Load(path, log);
+        Assert.Equal(900, config.Width);
+        Assert.Equal(BadLineReport.LinesShown + 1, log.Entries.Count);
+        Assert.All(log.Entries, e => Assert.True(e.Message.Length < 400, e.Message));
+        Assert.Contains("185 more bad lines ignored (190 in all)", log.Entries[^1].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryActionBoundToOneKeyByHandIsLogged()
+    {
+        var path = Path.Combine(dir, DesktopConfig.FileName);
+        File.WriteAllLines(path, ["bind_fire = SPACE", "bind_reload = SPACE", "bind_switch_weapon = SPACE", "bind_pause = SPACE"]);
+        var log = new MemoryLog();
+        DesktopConfig.Load(path, log);
+        Assert.Contains("bound to the same input", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
     }
 }

@@ -52,6 +52,8 @@ public sealed class EndToEndTests : IDisposable
     public void ACountedRunSavesItsLastFrameAndCreatesTheProfileFiles()
     {
         var shot = Path.Combine(dir, "shots", "last.png");
+        // The folder must be there: the game makes none for a command-line path.
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         var (code, output) = Run(true, "--frames", "20", "--screenshot", shot, "--bench");
         Assert.True(code == 0, output);
         var png = File.ReadAllBytes(shot);

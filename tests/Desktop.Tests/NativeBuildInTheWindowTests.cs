@@ -1,15 +1,19 @@
 using Rearguard.Desktop.Tests.Window;
+using Xunit.Abstractions;
 
 namespace Rearguard.Desktop.Tests;
 
 /// <summary>
 /// The shipped Linux build, compiled ahead of time, played in the window: the menu, a mission with its first wave
-/// (instantiation copies every soldier from its template, which trimming could break), back to the menu and into
-/// a second mission. CI publishes the build and names it in REARGUARD_NATIVE_BUILD.
+/// (instantiation copies every soldier from its template, which trimming could break), back to the menu, three
+/// times. CI publishes the build and names it in REARGUARD_NATIVE_BUILD. The resident memory after each mission is
+/// written to the test's output.
 /// </summary>
 [Trait(WindowSuite.Trait, WindowSuite.Value)]
-public sealed class NativeBuildInTheWindowTests
+public sealed class NativeBuildInTheWindowTests(ITestOutputHelper output)
 {
+    private const int Missions = 3;
+
     private const string BuildVariable = "REARGUARD_NATIVE_BUILD";
     // Each spawn point releases its first soldier ten seconds into the mission.
     private static readonly TimeSpan FirstWave = TimeSpan.FromSeconds(14);
@@ -24,16 +28,23 @@ public sealed class NativeBuildInTheWindowTests
 
         using var game = GameWindow.StartExecutable(executable, "native", 3);
         game.Keep(game.WaitForMenu(), "native-menu");
-        for (var mission = 1; mission <= 2; mission++)
+        for (var mission = 1; mission <= Missions; mission++)
         {
             var mark = game.LogMark();
             game.Keep(game.PlayFromMenu(), $"native-mission-{mission}");
             game.WaitInMission(FirstWave, mark);
             game.Keep(game.LeaveMission(mark), $"native-back-{mission}");
+            output.WriteLine($"after mission {mission}: {Memory(game.ProcessId)}");
         }
 
         Assert.Empty(game.LogLinesWith(" ERROR "));
         Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(20)));
+    }
+
+    private static string Memory(int pid)
+    {
+        var lines = File.ReadAllLines($"/proc/{pid}/status");
+        return string.Join(", ", lines.Where(l => l.StartsWith("VmRSS:", StringComparison.Ordinal) || l.StartsWith("VmHWM:", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))));
     }
 
     private static bool IsNativeExecutable(string path)

@@ -83,6 +83,31 @@ public sealed partial class PackagingTests : IDisposable
     }
 
     [Fact]
+    public void TheManPageGivesEveryFlagOfTheUsageWithItsWholeDescription()
+    {
+        var info = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(RepoRoot, "packaging", "deb", "manpage.sh"), "9.9.9", "2027-01-02" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        p.StandardInput.Write(HostOptions.Usage);
+        p.StandardInput.Close();
+        var page = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(20_000) && p.ExitCode == 0, p.StandardError.ReadToEnd());
+        Assert.StartsWith(".TH REARGUARD 6 \"2027-01-02\" \"Rearguard 9.9.9\"", page, StringComparison.Ordinal);
+        var options = page.Split('\n').SkipWhile(l => l != ".SH OPTIONS").TakeWhile(l => l != ".SH FILES").ToList();
+        foreach (var flag in FlagPattern().Matches(HostOptions.Usage).Select(m => m.Value).Distinct())
+        {
+            Assert.Contains(options, l => l.StartsWith(".B " + flag.Replace("-", "\\-", StringComparison.Ordinal), StringComparison.Ordinal));
+        }
+
+        // A description that runs onto a second line of the usage is joined, not lost.
+        Assert.Contains(options, l => l.Contains("records SECONDS of that play, then draws the same frames with a plain raylib loop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheAnsweringFlagsLandInTheirFieldsAndTheIconNeedsAPath()
     {
         var o = HostOptions.Parse(["--write-icon", "/tmp/icon.png", "--version"], out var error);

@@ -8,13 +8,7 @@ namespace Rearguard.Desktop.Tests;
 [Trait(WindowSuite.Trait, WindowSuite.Value)]
 public sealed class WindowsBuildUnderWineTests
 {
-    // The first start makes the Wine prefix, which takes a while on a loaded machine.
-    private static readonly TimeSpan FirstWindow = TimeSpan.FromSeconds(180);
-    private static readonly TimeSpan RoundOfPlay = TimeSpan.FromSeconds(45);
     private const int MaxRounds = 3;
-
-    // Windows keeps a window's title bar on screen, and would shrink a 720-pixel window on a 720-pixel display.
-    private const int DisplayHeight = 800;
 
     [WineFact]
     public void TheWindowsBuildPlaysIntoAMissionAndBackAndAltF4MidMissionBanksWhatWasEarnedInAppData()
@@ -22,7 +16,7 @@ public sealed class WindowsBuildUnderWineTests
         Assert.True(new[] { "wine", "Xvfb", "xdotool", "xwd" }.All(Window.Tools.OnPath), "Wine, Xvfb, xdotool and xwd are needed to run the Windows build");
         var build = WineLaunch.BuildFolder!;
         Assert.True(File.Exists(Path.Combine(build, "Rearguard.exe")), $"no Rearguard.exe in {build}");
-        using var game = GameWindow.Start("wine", 3, (root, display) => WineLaunch.For(build, root, display), FirstWindow, DisplayHeight, "--autoplay");
+        using var game = GameWindow.Start("wine", 3, (root, display) => WineLaunch.For(build, root, display), WineLaunch.FirstWindow, WineLaunch.DisplayHeight, "--autoplay");
 
         // A player at the keys: the bot leaves the menus to us and plays only the missions.
         for (var i = 0; i < 25 && game.LogLinesWith("Scene 1 opened.").Count == 0; i++)
@@ -57,7 +51,7 @@ public sealed class WindowsBuildUnderWineTests
             var mission = game.PlayFromMenu();
             game.Keep(mission, $"round{round}-mission");
             var mark = game.LogMark();
-            game.WaitInMission(RoundOfPlay, mark);
+            game.WaitInMission(WineLaunch.RoundOfPlay, mark);
             game.Keep(game.LeaveMission(mark), $"round{round}-menu");
             money = int.Parse(game.Profile().GetValueOrDefault(ProfileKeys.Money, "0"), CultureInfo.InvariantCulture);
         }
@@ -68,7 +62,7 @@ public sealed class WindowsBuildUnderWineTests
         // which banks what that mission earned and saves before the process ends.
         var last = game.PlayFromMenu();
         game.Keep(last, "closing-mission");
-        game.WaitInMission(RoundOfPlay, game.LogMark());
+        game.WaitInMission(WineLaunch.RoundOfPlay, game.LogMark());
         game.Input.Chord("alt", "F4");
         var code = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(code == 0, $"exit code {code}\n{game.Console}");

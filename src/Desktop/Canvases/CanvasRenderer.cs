@@ -43,6 +43,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        fonts.BeginFrame();
         CanvasWalker.Collect(runtime, canvasScratch, draws);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

@@ -25,8 +25,14 @@ internal sealed class FontSet : IDisposable
     // Enough for every decorated size of the menus and the HUD at a few window sizes; past it, text is drawn in passes.
     private const int MaxDecorated = 32;
 
+    // The first frames are the start-up a player waits for: decorated text is drawn in passes there, and baked
+    // one size a frame afterwards (a large size takes about 15 ms).
+    private const int BakeFromFrame = 4;
+
     private readonly Dictionary<int, DecoratedFont?> decorated = [];
     private byte[]? fileBytes;
+    private int frame;
+    private bool bakedThisFrame;
     private readonly Font[] fonts;
     private readonly bool[] loaded;
     private readonly int[] codepoints;
@@ -94,9 +100,17 @@ internal sealed class FontSet : IDisposable
         return fonts[i];
     }
 
+    /// <summary>Called once a frame, before any text is drawn.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        bakedThisFrame = false;
+    }
+
     /// <summary>
     /// The ASCII letters at exactly <paramref name="pixelSize"/> with the shadow, rim or both baked in, or null when
-    /// there is no font file (or it cannot be baked, or enough have been): the caller then draws the decorations in passes.
+    /// there is no font file (or it cannot be baked, or enough have been, or not yet): the caller then draws the
+    /// decorations in passes, which look the same.
     /// </summary>
     public Font? Decorated(int pixelSize, bool shadow, bool outline)
     {
@@ -108,11 +122,12 @@ internal sealed class FontSet : IDisposable
         var key = (pixelSize * 4) + (shadow ? 1 : 0) + (outline ? 2 : 0);
         if (!decorated.TryGetValue(key, out var font))
         {
-            if (decorated.Count >= MaxDecorated)
+            if (decorated.Count >= MaxDecorated || frame < BakeFromFrame || bakedThisFrame)
             {
                 return null;
             }
 
+            bakedThisFrame = true;
             try
             {
                 fileBytes ??= File.ReadAllBytes(FontPath);
@@ -209,7 +224,7 @@ internal sealed class FontSet : IDisposable
             }
         }
 
-        return (null, null);
+        return (null, "No TrueType or OpenType font was found (fontconfig names none); using the built-in font.");
     }
 
     private static string? FcMatch(string pattern, out string? note)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Rearguard.Platform;
+using Rearguard.Platform.Files;
 using Rearguard.Platform.Settings;
 
 namespace Rearguard.Desktop.Hosting;
@@ -13,6 +14,8 @@ public sealed class DesktopConfig
 {
     public const string FileName = "config.ini";
     public const string DefaultStoreUrl = "https://example.com/rearguard";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public int Width { get; set; } = 1280;
 
@@ -28,26 +31,36 @@ public sealed class DesktopConfig
     /// <summary>Beyond this a window cannot be made; the command line holds the same bound.</summary>
     public const int MaxSide = 16384;
 
-    /// <summary>Reads the file; a missing file gives the defaults, bad lines are logged and skipped.</summary>
+    /// <summary>The largest config.ini read; a real one is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads the file; a missing file gives the defaults. Anything but a regular file of sensible size is kept
+    /// aside (a folder is left where it is) and the defaults are used; bad lines are skipped and the first few
+    /// logged.
+    /// </summary>
     public static DesktopConfig Load(string path, ILog log)
     {
         var config = new DesktopConfig();
-        if (!File.Exists(path))
+        // Only ever a write that did not finish; config.ini itself is whole.
+        AtomicFile.TryDelete(path + AtomicFile.TempSuffix);
+        var read = SafeFileReader.Read(path, MaxFileBytes);
+        if (read.Refusal == FileRefusal.Missing)
         {
             return config;
         }
 
-        string[] lines;
-        try
+        if (!read.Succeeded)
         {
-            lines = File.ReadAllLines(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not read {path}: {ex.Message}. Using the default desktop settings.");
+            var aside = read.Refusal is FileRefusal.Folder or FileRefusal.Unreadable ? null : KeptAside.Move(path, out _);
+            log.Error(aside is null
+                ? $"Could not read {path} ({read.Problem}). Using the default desktop settings."
+                : $"Could not read {path} ({read.Problem}); it was kept as {aside}. Using the default desktop settings.");
             return config;
         }
 
+        var bad = new BadLineReport(path, log);
+        var lines = Utf8.GetString(read.Bytes).Split('\n');
         for (var n = 0; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
@@ -57,10 +70,17 @@ public sealed class DesktopConfig
             }
 
             var eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (eq <= 0 || !config.TrySet(line[..eq].Trim(), line[(eq + 1)..].Trim()))
+            if (eq <= 0 || line.AsSpan().IndexOfAnyInRange('\0', '\u001f') >= 0 || line.Contains('\uFFFD', StringComparison.Ordinal) || !config.TrySet(line[..eq].Trim(), line[(eq + 1)..].Trim()))
             {
-                log.Error($"{path}:{n + 1}: ignored \"{line}\".");
+                bad.Add(n + 1, line);
             }
+        }
+
+        bad.Finish();
+        var bindings = config.Settings.Bindings;
+        if (bindings.FirstConflict() is { } clash && bindings.ConflictOf(clash.Action, clash.Slot) is { } other)
+        {
+            log.Error($"{path}: {clash.Action} and {other.Action} are bound to the same input; change one of them in the settings.");
         }
 
         return config;
@@ -80,10 +100,7 @@ public sealed class DesktopConfig
         Settings.WriteTo(text);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, Utf8.GetBytes(text.ToString()));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

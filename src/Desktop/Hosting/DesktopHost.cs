@@ -24,6 +24,11 @@ internal sealed class DesktopHost
     private bool settingsChanged;
     private double settingsSavedAt;
 
+    public const string ProfileFileName = "profile.txt";
+
+    /// <summary>What a running mission has earned so far, beside the profile; gone once the mission banks it.</summary>
+    public const string JournalFileName = "mission-journal.txt";
+
     public DesktopHost(HostOptions options, HostPaths paths, FileLog log)
     {
         this.options = options;
@@ -49,7 +54,8 @@ internal sealed class DesktopHost
         // run on pool threads while it opens, and the first menu waits for them only if they are not done.
         GameSetup.PrepareAhead();
         Canvases.FontSet.LocateAhead();
-        var preferences = new FilePreferences(Path.Combine(ProfileDirectory, "profile.txt"), log);
+        var preferences = new FilePreferences(Path.Combine(ProfileDirectory, ProfileFileName), log);
+        stores = new Stores(preferences, FilePreferences.Journal(Path.Combine(ProfileDirectory, JournalFileName), log));
         var quality = new QualitySettings();
         var timedBench = options.BenchMode != BenchMode.None;
         Demo? demo = null;
@@ -89,25 +95,40 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (!DisplayProbe.TryConnect(out var noWindow))
+        using var probe = DisplayProbe.TryConnect(out var noWindow);
+        if (probe is null)
         {
-            log.Error($"Could not open a window: {noWindow}.");
-            Console.Error.WriteLine($"rearguard: could not open a window: {noWindow}.");
-            preferences.Flush();
-            return 1;
+            return NoWindow(noWindow);
         }
 
+        if (StopSignals.Shared.Requested)
+        {
+            log.Info("Asked to stop before the window opened; closing.");
+            stores.Flush();
+            return 0;
+        }
+
+        DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
+        // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
+        RaylibMessages.WindowFailed = text =>
+        {
+            log.Error($"Could not open a window: {text}.");
+            Console.Error.WriteLine($"rearguard: could not open a window: {text}.");
+            stores.Flush();
+            DisplayWatch.ExitNow(1);
+        };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Rearguard");
+        RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
-            log.Error("Could not open a window (is there a display?).");
-            preferences.Flush();
-            return 1;
+            return NoWindow("the window library could not open one");
         }
+
+        probe.Dispose();
 
         WindowIcon.Apply();
         StartupTrace.Mark("window open");
@@ -199,11 +220,12 @@ internal sealed class DesktopHost
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
+            CloseAfterError();
             return 1;
         }
         finally
         {
-            preferences.Flush();
+            stores.Flush();
             WindowsCloseHold.Release();
             audio?.Dispose();
             canvases?.Dispose();
@@ -217,6 +239,10 @@ internal sealed class DesktopHost
     }
 
     private Runtime? current;
+
+    // The profile and the mission journal; the game being played, if one is (a replay's is not the player's).
+    private Stores stores = null!;
+    private GameSession? playing;
     private bool replaying;
     private bool firstSceneShown;
 
@@ -225,7 +251,7 @@ internal sealed class DesktopHost
     {
         var timedBench = options.BenchMode != BenchMode.None;
         GameGlobals.ResetAll();
-        var services = new RuntimeServices { Log = log, Preferences = parts.Preferences, Quality = parts.Quality, UrlOpener = new DesktopUrlOpener(log) };
+        var services = new RuntimeServices { Log = log, Preferences = parts.Preferences, Journal = stores.Journal, Quality = parts.Quality, UrlOpener = new DesktopUrlOpener(log) };
         log.Info($"Rearguard starting: profile {ProfileDirectory}, seed {seed}.");
         var runtime = new Runtime(services, seed);
         var session = GameSetup.Configure(
@@ -249,6 +275,7 @@ internal sealed class DesktopHost
         }
 
         Attach(runtime, parts);
+        playing = session;
         session.RawMouseSupported = parts.RawMouse.Supported;
         runtime.Launch(session.FirstScene);
         var input = new DesktopInput(session, log, parts.RawMouse);
@@ -263,12 +290,18 @@ internal sealed class DesktopHost
         else
         {
             Loop(loop, parts.Stats, parts.Window);
+            if (DisplayWatch.WindowLost)
+            {
+                Console.Error.WriteLine($"rearguard: {DisplayWatch.Reason}; the game saved and stopped.");
+                code = DisplayWatch.ExitCode;
+            }
         }
 
-        watch = session.WatchRequested;
+        playing = null;
+        watch = DisplayWatch.WindowLost ? null : session.WatchRequested;
         if (watch is not null)
         {
-            parts.Preferences.Flush();
+            stores.Flush();
             Raylib.EnableCursor();
         }
 
@@ -448,9 +481,43 @@ internal sealed class DesktopHost
         config.Save(configPath, log);
     }
 
+    private int NoWindow(string why)
+    {
+        log.Error($"Could not open a window: {why}.");
+        Console.Error.WriteLine($"rearguard: could not open a window: {why}.");
+        stores.Flush();
+        return 1;
+    }
+
+    /// <summary>The display is gone and no frame can follow: bank and save now, from Xlib's handler.</summary>
+    private void KeepAfterDisplayLoss(string reason)
+    {
+        log.Error($"The game stops: {reason}.");
+        CloseAfterError();
+        stores.Flush();
+        Console.Error.WriteLine($"rearguard: {reason}; the game saved and stopped.");
+    }
+
+    /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
+    private void CloseAfterError()
+    {
+        try
+        {
+            playing?.Close();
+        }
+        catch (Exception ex)
+        {
+            log.Error($"Could not bank the mission after the error ({ex.GetType().Name}: {ex.Message}); its journal keeps it for the next start.");
+        }
+    }
+
     private void Close(GameLoop loop)
     {
-        if (loop.SignalledToStop)
+        if (DisplayWatch.WindowLost)
+        {
+            log.Info($"Closing: {DisplayWatch.Reason}.");
+        }
+        else if (loop.SignalledToStop)
         {
             log.Info("Asked to stop; closing.");
         }

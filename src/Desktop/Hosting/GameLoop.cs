@@ -14,7 +14,7 @@ internal sealed class GameLoop : IDisposable
 {
     private const int TrimAfterFrames = 3;
     private readonly ScaledView view = new();
-    private readonly StopSignals stop = new();
+    private readonly StopSignals stop = StopSignals.Shared;
     private readonly HostPaths paths;
     private readonly ILog log;
     private int scenesSeen;
@@ -44,8 +44,8 @@ internal sealed class GameLoop : IDisposable
 
     public DesktopInput Input { get; }
 
-    /// <summary>The window was closed, a signal asked the process to stop, or the player quit from the menu.</summary>
-    public bool StopAsked => stop.Requested || Session.QuitRequested || Session.WatchRequested is not null || Raylib.WindowShouldClose();
+    /// <summary>The window was closed (or lost), a signal asked the process to stop, or the player quit from the menu.</summary>
+    public bool StopAsked => stop.Requested || Session.QuitRequested || Session.WatchRequested is not null || DisplayWatch.WindowLost || Raylib.WindowShouldClose();
 
     /// <summary>Ticks the runtime in place of the devices: a demo's replay. Null for play.</summary>
     public Action<float>? Ticker { get; set; }
@@ -129,6 +129,5 @@ internal sealed class GameLoop : IDisposable
     public void Dispose()
     {
         view.Dispose();
-        stop.Dispose();
     }
 }

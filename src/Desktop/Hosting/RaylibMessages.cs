@@ -14,6 +14,12 @@ internal static unsafe partial class RaylibMessages
 {
     private static ILog? target;
 
+    // What the window library says when its start failed; it carries on regardless and crashes soon after.
+    private static readonly string[] StartFailures = ["GLFW: Failed to initialize", "PLATFORM: Failed to initialize"];
+
+    /// <summary>Set while the window opens: called with the library's words if its start fails, and must not return.</summary>
+    public static Action<string>? WindowFailed { get; set; }
+
     public static void RouteTo(ILog log)
     {
         target = log;
@@ -29,6 +35,11 @@ internal static unsafe partial class RaylibMessages
         }
 
         var text = OperatingSystem.IsWindows() ? SlotArgsFormatter.Format(format, (byte*)args) : FormatWithLibc(format, args);
+        if (WindowFailed is { } failed && Array.Exists(StartFailures, f => text.StartsWith(f, StringComparison.Ordinal)))
+        {
+            failed(text);
+        }
+
         if (level >= (int)TraceLogLevel.Error)
         {
             log.Error($"raylib: {text}");

@@ -4,10 +4,13 @@ namespace Rearguard.Desktop.Hosting;
 
 /// <summary>
 /// Turns SIGTERM, SIGINT and SIGHUP into a request that the loop sees at its next frame, so that a stop from
-/// outside ends the game as closing its window does: the game saves, then the process exits.
+/// outside ends the game as closing its window does: the game saves, then the process exits. Installed first
+/// thing at start, so that a stop during the start-up is a request too, not the default death.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
+    private static StopSignals? shared;
+
     private readonly PosixSignalRegistration[] registrations;
     private volatile bool requested;
 
@@ -20,6 +23,9 @@ internal sealed class StopSignals : IDisposable
             PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
+
+    /// <summary>The process's one set of handlers, installed by the first call.</summary>
+    public static StopSignals Shared => shared ??= new StopSignals();
 
     public bool Requested => requested;
 

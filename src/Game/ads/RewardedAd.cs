@@ -29,7 +29,7 @@ public sealed class RewardedAd : Component
             return;
         }
 
-        initscript.plmoney += initscript.bonusmoney;
+        initscript.plmoney = Saturating.Add(initscript.plmoney, initscript.bonusmoney);
         initscript.bonusmoney -= 250;
         ShowBonus();
         if (initscript.bonusmoney <= 0)

@@ -23,5 +23,6 @@ public static class GameGlobals
         Fadeinscript.ResetStatics();
         deathtableui.ResetStatics();
         MENUscript.ResetStatics();
+        MissionJournal.ResetStatics();
     }
 }

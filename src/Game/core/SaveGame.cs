@@ -6,6 +6,8 @@ namespace Rearguard.Game;
 /// <summary>Writes the profile to the preferences store and reads it back, always all fourteen values, in one order.</summary>
 public static class SaveGame
 {
+    private const string NegativeWhy = "and the game never stores a negative one";
+
     public static void Save()
     {
         var p = GamePlatform.Preferences;
@@ -36,17 +38,17 @@ public static class SaveGame
         scrSTARTreference.primaryweapon = ReadInt(p, ProfileKeys.Primary, 0, ProfileRules.IsLoadoutSlot, "which is no weapon");
         scrSTARTreference.secondaryweapon = ReadInt(p, ProfileKeys.Secondary, WeaponTable.NoWeapon, ProfileRules.IsLoadoutSlot, "which is no weapon");
         initscript.startvolume = ReadFloat(p, ProfileKeys.Volume, 0f, ProfileRules.IsVolume, "outside the volume's -80 to 0 dB");
-        initscript.startgraphics = p.GetInt(ProfileKeys.Graphics, 1);
+        initscript.startgraphics = ReadInt(p, ProfileKeys.Graphics, 1, ProfileRules.IsQualityLevel, "which is no quality level");
         initscript.pllevel = p.GetInt(ProfileKeys.Level, 1);
-        initscript.plexp = p.GetInt(ProfileKeys.Exp, 0);
+        initscript.plexp = ReadInt(p, ProfileKeys.Exp, 0, ProfileRules.IsCount, NegativeWhy);
         initscript.plmaxexp = ReadInt(p, ProfileKeys.MaxExp, 650, ProfileRules.IsRankThreshold, "and the next rank must lie above 0");
-        initscript.plmoney = p.GetInt(ProfileKeys.Money, 0);
-        initscript.highestwavereached = p.GetInt(ProfileKeys.WaveReached, 0);
-        initscript.weaponunlocked = p.GetInt(ProfileKeys.WeaponUnlocked, 0);
+        initscript.plmoney = ReadInt(p, ProfileKeys.Money, 0, ProfileRules.IsCount, NegativeWhy);
+        initscript.highestwavereached = ReadInt(p, ProfileKeys.WaveReached, 0, ProfileRules.IsCount, NegativeWhy);
+        initscript.weaponunlocked = ReadInt(p, ProfileKeys.WeaponUnlocked, 0, ProfileRules.IsCount, NegativeWhy);
         initscript.plname = p.GetString(ProfileKeys.Name, "Player1");
         initscript.shootassist = p.GetInt(ProfileKeys.ShotAssist, 1);
-        initscript.gamerated = p.GetInt(ProfileKeys.GameRated, 0);
-        initscript.bonusmoney = p.GetInt(ProfileKeys.BonusMoney, 1000);
+        initscript.gamerated = ReadInt(p, ProfileKeys.GameRated, 0, ProfileRules.IsFlag, "and it is only ever 0 or 1");
+        initscript.bonusmoney = ReadInt(p, ProfileKeys.BonusMoney, 1000, ProfileRules.IsCount, NegativeWhy);
 
         // The loadout editor always leaves a weapon in one slot; with both empty there would be nothing to fire.
         if (scrSTARTreference.primaryweapon == WeaponTable.NoWeapon && scrSTARTreference.secondaryweapon == WeaponTable.NoWeapon)

@@ -25,6 +25,7 @@ public sealed class initscript : Component
     public override void Start()
     {
         SaveGame.Load();
+        MissionJournal.RecoverAtStart();
         Scenes.LoadScene(GameSetup.MenuScene);
     }
 

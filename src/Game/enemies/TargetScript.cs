@@ -68,33 +68,30 @@ public sealed class TargetScript : Component
         INGAMEscript.kills += 1;
         if (initscript.pllevel < MaxRank)
         {
-            INGAMEscript.expgained += KillExperience;
-            initscript.plexp += KillExperience;
+            INGAMEscript.expgained = Saturating.Add(INGAMEscript.expgained, KillExperience);
+            initscript.plexp = Saturating.Add(initscript.plexp, KillExperience);
         }
 
         if (initscript.plexp >= initscript.plmaxexp)
         {
-            initscript.plmaxexp += RankStep;
+            initscript.plmaxexp = Saturating.Add(initscript.plmaxexp, RankStep);
             initscript.plexp = 0;
-            initscript.pllevel += 1;
+            initscript.pllevel = Saturating.Add(initscript.pllevel, 1);
             Newrankscript.prehrajanimaci = true;
         }
 
-        INGAMEscript.moneymade += KillMoney + Random.Range(0, KillMoneySpread);
+        INGAMEscript.moneymade = Saturating.Add(INGAMEscript.moneymade, KillMoney + Random.Range(0, KillMoneySpread));
         jsemmrtvy = true;
         enemyanim?.SetBool(Dead, true);
         if (box is not null)
         {
-            Runtime.Destroy(box);
+            // Out of the physics as if destroyed, but kept, so that the body can come back whole in a later wave.
             box.Enabled = false;
         }
 
         scrSpawnerManager.enemycount -= 1;
-        Destroy(GameObject, BodyLifetime);
-        if (parentobject is not null)
-        {
-            Destroy(parentobject, BodyLifetime);
-        }
+        // The soldier's root takes the hit box with it; destroying the box on its own would part it from the body.
+        Destroy(parentobject ?? GameObject, BodyLifetime);
     }
 
     public override void Start()

@@ -24,13 +24,29 @@ public sealed class enemyspawner : Component
     /// <summary>Raised after each spawn with the soldier's copy, so the scene can track it.</summary>
     public event Action<GameObject>? Spawned;
 
+    // Copies of each soldier made ahead: the most that can be up at once (the cap, 11 at its highest) and a
+    // few more whose bodies still lie on the field.
+    private const int PreparedSoldiers = 16;
+
     // A spawn point sends a soldier every ten seconds while the wave has soldiers to come and the cap allows.
     private const float SpawnInterval = 10f;
 
     // The cap on soldiers alive rises by one after waves 3, 6 and 10, at a spawn, a step at a time in this order.
     private static readonly (int AfterWave, int From, int To)[] CapSteps = [(3, 8, 9), (6, 9, 10), (10, 10, 11)];
 
-    public override void Start() => maxenemies = 8;
+    public override void Start()
+    {
+        maxenemies = 8;
+        // Later waves are made of the fallen of earlier ones, set back as fresh, and of copies made now, while the
+        // mission loads, so that spawning in play makes nothing new.
+        foreach (var template in (ReadOnlySpan<GameObject?>)[vojak1, vojak2, vojak3, vojak4, vojak5, vojak6])
+        {
+            if (template is { IsPrototype: true })
+            {
+                Runtime.PrepareCopies(template, PreparedSoldiers);
+            }
+        }
+    }
 
     public override void Update()
     {

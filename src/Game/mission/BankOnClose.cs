@@ -39,10 +39,11 @@ public sealed class BankOnClose : Component
     {
         if (arsenal is not { alreadydead: true })
         {
-            initscript.plmoney += INGAMEscript.moneymade;
+            initscript.plmoney = Saturating.Add(initscript.plmoney, INGAMEscript.moneymade);
             INGAMEscript.moneymade = 0;
         }
 
         SaveGame.Save();
+        MissionJournal.Banked();
     }
 }

@@ -108,9 +108,10 @@ public sealed class INGAMEscript : Component
     public void ExitMission()
     {
         a2?.Play();
-        initscript.plmoney += moneymade;
+        initscript.plmoney = Saturating.Add(initscript.plmoney, moneymade);
         moneymade = 0;
         SaveGame.Save();
+        MissionJournal.Banked();
         var fade = zatemneni?.GetComponent<Fadeinscript>();
         if (fade is not null)
         {
@@ -123,7 +124,7 @@ public sealed class INGAMEscript : Component
 
     public override void Start()
     {
-        initscript.bonusmoney += 1250;
+        initscript.bonusmoney = Saturating.Add(initscript.bonusmoney, 1250);
         wimg = woundGO?.GetComponent<Image>();
         hiteffectIMG = hiteffectGO?.GetComponent<Image>();
         scrstrileni.zivoty = 100;

@@ -64,8 +64,9 @@ public sealed class deathtableui : Component
         }
 
         // The statistics stay as they are for the screen; the next mission's start resets them.
-        initscript.plmoney += INGAMEscript.moneymade;
+        initscript.plmoney = Saturating.Add(initscript.plmoney, INGAMEscript.moneymade);
         SaveGame.Save();
+        MissionJournal.Banked();
     }
 
     public override void Update()

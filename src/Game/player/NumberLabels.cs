@@ -14,6 +14,7 @@ public sealed class NumberLabels
     private readonly Dictionary<long, string> texts = new(Capacity);
     private readonly string before;
     private readonly string? between;
+    private readonly string after = string.Empty;
 
     /// <summary>Labels of one number after <paramref name="prefix"/>.</summary>
     public NumberLabels(string prefix)
@@ -26,6 +27,16 @@ public sealed class NumberLabels
     {
         before = prefix;
         between = separator;
+    }
+
+    /// <summary>Labels of one number followed by a unit (a distance's " m").</summary>
+    public static NumberLabels WithUnit(string unit) => new(string.Empty, null, unit);
+
+    private NumberLabels(string prefix, string? separator, string unit)
+    {
+        before = prefix;
+        between = separator;
+        after = unit;
     }
 
     public string For(int value) => For(value, 0);
@@ -44,7 +55,7 @@ public sealed class NumberLabels
         }
 
         text = between is null
-            ? before + first.ToString(CultureInfo.InvariantCulture)
+            ? before + first.ToString(CultureInfo.InvariantCulture) + after
             : before + first.ToString(CultureInfo.InvariantCulture) + between + second.ToString(CultureInfo.InvariantCulture);
         texts.Add(key, text);
         return text;

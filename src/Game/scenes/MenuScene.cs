@@ -51,6 +51,7 @@ public static class MenuScene
             panel!.AddComponent<BackKeyGoesBack>().back = settings.BackToMainMenu;
         }
 
+        RecoveredMissionNotice.Build(runtime, canvas, settings.mainmenu!);
         RatePromptBuilder.Build(runtime, canvas, menu);
         MainPanelBuilder.QuitButton(runtime, settings.mainmenu, QuitDialogBuilder.Build(runtime, canvas, click));
 

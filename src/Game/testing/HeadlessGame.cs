@@ -29,6 +29,12 @@ public sealed class HeadlessGame
     {
     }
 
+    /// <summary>A game over a file-backed profile and mission journal, as the desktop keeps them.</summary>
+    public HeadlessGame(int seed, FilePreferences preferences, FilePreferences journal)
+        : this(seed, preferences, preferences?.Table, new SessionOptions { Seed = seed }, journal)
+    {
+    }
+
     /// <summary>A game launched with the host options of the caller's choosing.</summary>
     public HeadlessGame(int seed, MemoryPreferences preferences, SessionOptions options)
         : this(seed, preferences, preferences?.Table, options)
@@ -41,7 +47,7 @@ public sealed class HeadlessGame
     {
     }
 
-    private HeadlessGame(int seed, IPreferences? preferences, PreferenceTable? table, SessionOptions options)
+    private HeadlessGame(int seed, IPreferences? preferences, PreferenceTable? table, SessionOptions options, IPreferences? journal = null)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ArgumentNullException.ThrowIfNull(table);
@@ -52,6 +58,7 @@ public sealed class HeadlessGame
         {
             Log = log,
             Preferences = preferences,
+            Journal = journal ?? new MemoryPreferences(),
             Quality = new QualitySettings(),
             UrlOpener = new RecordingUrlOpener(log),
             Adverts = Adverts,

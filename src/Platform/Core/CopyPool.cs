@@ -42,6 +42,9 @@ internal sealed class CopyPool
 
     public int KeptCount => kept.Count;
 
+    /// <summary>Copies made ahead and on their way into the pool at the end of this frame.</summary>
+    public int Preparing { get; set; }
+
     /// <summary>Takes a kept copy back: called once its destruction is complete and the runtime's lists are clean.</summary>
     public void Keep(GameObject root)
     {
@@ -50,8 +53,14 @@ internal sealed class CopyPool
             return;
         }
 
-        var record = root.KeptAs ??= new KeptCopy(root);
-        kept.Push(record);
+        if (root.KeptAs is null)
+        {
+            // Pairing it once now sizes its map, so that handing it out later allocates nothing.
+            root.KeptAs = new KeptCopy(root);
+            root.KeptAs.Map(template);
+        }
+
+        kept.Push(root.KeptAs);
     }
 
     /// <summary>A kept copy set back to the template's state and registered in the open batch, or null.</summary>

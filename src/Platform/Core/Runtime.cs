@@ -242,6 +242,40 @@ public sealed class Runtime
         return true;
     }
 
+    /// <summary>
+    /// Pools the template's copies (as <see cref="PoolCopies"/>) and makes enough of them ahead that
+    /// <paramref name="count"/> wait in the pool by the next frame, never woken: copies needed later in play are
+    /// then handed out again instead of made. False when the template cannot be pooled.
+    /// </summary>
+    public bool PrepareCopies(GameObject template, int count)
+    {
+        if (!PoolCopies(template))
+        {
+            return false;
+        }
+
+        var pool = template.CopyPool!;
+        BeginBatch();
+        try
+        {
+            while (pool.KeptCount + pool.Preparing < count)
+            {
+                var copy = ObjectCopier.Copy(this, template, null);
+                copy.PooledFrom = pool;
+                // Inactive before the batch wakes anything, so no hook of the copy ever runs.
+                copy.SetActive(false);
+                Destroy(copy);
+                pool.Preparing++;
+            }
+        }
+        finally
+        {
+            EndBatch();
+        }
+
+        return true;
+    }
+
     public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.IsPersistent = true;
 
     // ---- Destroying objects ----
@@ -470,6 +504,10 @@ public sealed class Runtime
         RunDestruction();
         ProcessSceneLoad();
         Services.Preferences.EndOfFrame();
+        if (!Services.Preferences.LastSaveFailed)
+        {
+            Services.Journal.EndOfFrame();
+        }
     }
 
     // ---- Bookkeeping called by objects and components ----

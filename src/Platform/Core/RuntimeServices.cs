@@ -7,6 +7,12 @@ public sealed class RuntimeServices
 
     public IPreferences Preferences { get; init; } = new MemoryPreferences();
 
+    /// <summary>
+    /// A small store beside the profile for what a running mission has earned, so that a crash loses none of it.
+    /// It persists only while the profile's own writes succeed: a journal must never run ahead of the profile.
+    /// </summary>
+    public IPreferences Journal { get; init; } = new MemoryPreferences();
+
     public IQualitySettings Quality { get; init; } = new QualitySettings();
 
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();

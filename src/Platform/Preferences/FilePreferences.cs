@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using Rearguard.Platform.Files;
 
 namespace Rearguard.Platform;
 
@@ -17,6 +17,9 @@ public sealed class FilePreferences : IPreferences
     private const int RetryFrames = 120;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private readonly ILog log;
+
+    // What the file is, in the log's words.
+    private readonly string kind;
     private int savedChangeCount;
     private int framesUntilRetry;
 
@@ -24,12 +27,21 @@ public sealed class FilePreferences : IPreferences
     private string? loggedFailure;
 
     public FilePreferences(string path, ILog log)
+        : this(path, log, "profile")
+    {
+    }
+
+    private FilePreferences(string path, ILog log, string kind)
     {
         FilePath = Path.GetFullPath(path);
         this.log = log;
+        this.kind = kind;
         LoadFromDisk();
         savedChangeCount = ChangeCount;
     }
+
+    /// <summary>A store whose file goes away when its last value does (see <see cref="DeleteWhenEmpty"/>).</summary>
+    public static FilePreferences Journal(string path, ILog log) => new(path, log, "journal of the running mission") { DeleteWhenEmpty = true };
 
     /// <summary>The values as they stand in memory, written or not.</summary>
     public PreferenceTable Table { get; } = new();
@@ -50,6 +62,9 @@ public sealed class FilePreferences : IPreferences
     public bool LastSaveFailed => SaveFailure is not null;
 
     public string? SaveFailure { get; private set; }
+
+    /// <summary>With no values left, a write removes the file instead: a journal that is done leaves nothing behind.</summary>
+    public bool DeleteWhenEmpty { get; init; }
 
     public int GetInt(string key, int defaultValue = 0) => Table.GetInt(key, defaultValue);
 
@@ -95,29 +110,29 @@ public sealed class FilePreferences : IPreferences
     {
         var target = ChangeCount;
         var path = WritePath();
-        var temp = path + ".tmp";
         try
         {
-            var bytes = Utf8.GetBytes(PreferencesFormat.Write(Values));
-            if (bytes.Length > MaxFileBytes)
+            if (DeleteWhenEmpty && Values.Count == 0)
             {
-                // Written, it would be set aside as damaged at the next start.
-                Fail(SaveFailureReason.TooLarge, $"{bytes.Length} bytes is more than the {MaxFileBytes} a profile may have");
-                return false;
+                File.Delete(path);
+            }
+            else
+            {
+                var bytes = Utf8.GetBytes(PreferencesFormat.Write(Values));
+                if (bytes.Length > MaxFileBytes)
+                {
+                    // Written, it would be set aside as damaged at the next start.
+                    Fail(SaveFailureReason.TooLarge, $"{bytes.Length} bytes is more than the {MaxFileBytes} a profile may have");
+                    return false;
+                }
+
+                AtomicFile.Write(path, bytes);
             }
 
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
             savedChangeCount = target;
             if (LastSaveFailed)
             {
-                log.Info($"Profile saved again to {FilePath}.");
+                log.Info($"The {kind} was saved again to {FilePath}.");
             }
 
             SaveFailure = null;
@@ -126,8 +141,6 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception ex) when (IsDiskTrouble(ex))
         {
-            // A half-written temporary file on a full disk would only take the space a retry needs.
-            TryDelete(temp);
             Fail(SaveFailureReason.Describe(ex, path), ex.Message);
             return false;
         }
@@ -140,7 +153,7 @@ public sealed class FilePreferences : IPreferences
     {
         if (loggedFailure != reason)
         {
-            log.Error($"Could not save the profile to {FilePath}: {detail}. Will keep trying.");
+            log.Error($"Could not save the {kind} to {FilePath}: {detail}. Will keep trying.");
             loggedFailure = reason;
         }
 
@@ -166,28 +179,34 @@ public sealed class FilePreferences : IPreferences
     {
         // A temporary file is only ever a write that did not finish; the real file is intact.
         var source = WritePath();
-        TryDelete(TempPath);
-        TryDelete(source + ".tmp");
-        if (Directory.Exists(source))
+        AtomicFile.TryDelete(TempPath);
+        AtomicFile.TryDelete(source + AtomicFile.TempSuffix);
+        // Read through the path itself, so that a link to nowhere is told apart from a first launch.
+        var read = SafeFileReader.Read(FilePath, MaxFileBytes);
+        switch (read.Refusal)
         {
-            // Not moved: it may hold anything. Every save fails until it is gone, and the game says so.
-            log.Error($"The profile at {FilePath} is a folder, not a file: the game starts from the defaults and cannot save until that folder is moved away.");
-            loggedFailure = SaveFailureReason.FolderInTheWay;
-            return;
+            case FileRefusal.Missing:
+                return;
+            case FileRefusal.Folder:
+                // Not moved: it may hold anything. Every save fails until it is gone, and the game says so.
+                log.Error($"The {kind} at {FilePath} is a folder, not a file: the game starts from the defaults and cannot save until that folder is moved away.");
+                loggedFailure = SaveFailureReason.FolderInTheWay;
+                return;
+            case FileRefusal.DanglingLink:
+                // The link stays: the first save creates the file where it points, as the player set it up.
+                log.Error($"The {kind} at {FilePath} could not be read ({read.Problem}); the game starts from the defaults and saves there.");
+                return;
+            case FileRefusal.None when read.Bytes.Length == 0:
+                SetAside("it is empty");
+                return;
+            case FileRefusal.None:
+                break;
+            default:
+                SetAside(read.Problem);
+                return;
         }
 
-        if (!File.Exists(source))
-        {
-            return;
-        }
-
-        if (!TryReadBytes(source, out var bytes, out var problem))
-        {
-            SetAside(problem);
-            return;
-        }
-
-        if (PreferencesFormat.TryRead(Utf8.GetString(bytes), out var loaded, out var error))
+        if (PreferencesFormat.TryRead(Utf8.GetString(read.Bytes), out var loaded, out var error))
         {
             Table.ReplaceAll(loaded);
             return;
@@ -196,83 +215,16 @@ public sealed class FilePreferences : IPreferences
         SetAside(error);
     }
 
-    private static bool TryReadBytes(string source, out byte[] bytes, out string problem)
-    {
-        bytes = [];
-        problem = string.Empty;
-        try
-        {
-            // Pipes and devices report no length, and opening a pipe would wait for a writer that never
-            // comes; a profile the game wrote always has some. So nothing without a length is opened.
-            var length = new FileInfo(source).Length;
-            if (length == 0)
-            {
-                problem = "it is empty, or not a regular file";
-                return false;
-            }
-
-            if (length > MaxFileBytes)
-            {
-                problem = $"it is larger than {MaxFileBytes} bytes";
-                return false;
-            }
-
-            using var fs = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            using var data = new MemoryStream((int)length);
-            var chunk = new byte[16 * 1024];
-            int n;
-            while ((n = fs.Read(chunk)) > 0)
-            {
-                if (data.Length + n > MaxFileBytes)
-                {
-                    problem = $"it is larger than {MaxFileBytes} bytes";
-                    return false;
-                }
-
-                data.Write(chunk, 0, n);
-            }
-
-            bytes = data.ToArray();
-            return true;
-        }
-        catch (Exception ex) when (IsDiskTrouble(ex))
-        {
-            problem = $"it could not be read: {ex.Message}";
-            return false;
-        }
-    }
-
     private void SetAside(string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = FilePath + ".corrupt-" + stamp;
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        if (KeptAside.Move(FilePath, out var why) is { } aside)
         {
-            aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            // The entry itself is renamed: a link moves aside as a link, and whatever it leads to is untouched.
-            File.Move(FilePath, aside);
             QuarantinedPath = aside;
-            log.Error($"The profile at {FilePath} could not be read ({problem}); it was kept as {aside} and the game starts from the defaults.");
+            log.Error($"The {kind} at {FilePath} could not be read ({problem}); it was kept as {aside} and the game starts from the defaults.");
         }
-        catch (Exception ex) when (IsDiskTrouble(ex))
+        else
         {
-            log.Error($"The profile at {FilePath} could not be read ({problem}) nor moved aside ({ex.Message}); the game starts from the defaults.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (IsDiskTrouble(ex))
-        {
-            // Left for the next write to replace.
+            log.Error($"The {kind} at {FilePath} could not be read ({problem}) nor moved aside ({why}); the game starts from the defaults.");
         }
     }
 }

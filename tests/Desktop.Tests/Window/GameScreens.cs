@@ -106,6 +106,9 @@ public static class GameScreens
         && IsButton(s, QuitConfirmButton, labelPixels: 150, width: 220, height: 60)
         && IsButton(s, QuitCancelButton, labelPixels: 150, width: 220, height: 60);
 
+    /// <summary>The notice of a mission kept after a crash: two pale lines bottom left of the menu, where the scene has none (about 2,400 pixels, 0 without).</summary>
+    public static bool ShowsRecoveryNotice(ScreenImage s) => Count(s, new PixelRect(30, 628, 458, 66), IsPale) >= 800;
+
     /// <summary>Whether the armoury card at <paramref name="place"/> is mostly of <paramref name="fill"/> (an offer or an owned card).</summary>
     public static bool CardAt(ScreenImage s, (int X, int Y) place, Rgb fill)
     {

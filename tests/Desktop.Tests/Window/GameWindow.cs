@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
     private readonly StringBuilder console = new();
     private readonly string label;
     private int shots;
+    private bool ownsRoot = true;
 
     private readonly GameLaunch launch;
 
@@ -57,6 +58,12 @@ public sealed class GameWindow : IDisposable
 
     public int ProcessId => process.Id;
 
+    /// <summary>The virtual display's server, which a test may take away.</summary>
+    public VirtualDisplay Display => display;
+
+    /// <summary>The game's exit code once it has ended, waiting up to <paramref name="timeout"/>; null if it runs on.</summary>
+    public int? ExitCodeWithin(TimeSpan timeout) => process.WaitForExit(timeout) ? process.ExitCode : null;
+
     public bool HasExited => process.HasExited;
 
     /// <summary>What the game printed, for failure messages.</summary>
@@ -87,15 +94,25 @@ public sealed class GameWindow : IDisposable
         Start(label, seed, (root, display) => GameLaunch.Linux(root, display, executable), TimeSpan.FromSeconds(60), Height, extraArgs);
 
     /// <summary>
+    /// Starts the game with its files in <paramref name="root"/>, which outlives it (a second start finds what
+    /// the first left). On a fresh display the server resets when its last client goes, as a real one does, and
+    /// nothing connects to it before the game: its window is looked for only once the game has drawn the menu.
+    /// </summary>
+    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs) =>
+        Launch(label, seed, (r, display) => GameLaunch.Linux(r, display), TimeSpan.FromSeconds(60), Height, root, ownsRoot, freshDisplay, extraArgs);
+
+    /// <summary>
     /// Starts a build of the game as <paramref name="launcher"/> says, given the temp folder and the display; a display
     /// taller than the window leaves room for a title bar that the system keeps on screen.
     /// </summary>
-    public static GameWindow Start(string label, int seed, Func<string, string, GameLaunch> launcher, TimeSpan windowTimeout, int displayHeight, params string[] extraArgs)
+    public static GameWindow Start(string label, int seed, Func<string, string, GameLaunch> launcher, TimeSpan windowTimeout, int displayHeight, params string[] extraArgs) =>
+        Launch(label, seed, launcher, windowTimeout, displayHeight, Directory.CreateTempSubdirectory("rg-window-").FullName, ownsRoot: true, freshDisplay: false, extraArgs);
+
+    private static GameWindow Launch(string label, int seed, Func<string, string, GameLaunch> launcher, TimeSpan windowTimeout, int displayHeight, string root, bool ownsRoot, bool freshDisplay, string[] extraArgs)
     {
         ArgumentNullException.ThrowIfNull(extraArgs);
         ArgumentNullException.ThrowIfNull(launcher);
-        var root = Directory.CreateTempSubdirectory("rg-window-").FullName;
-        var display = VirtualDisplay.Start(Width, displayHeight);
+        var display = VirtualDisplay.Start(Width, displayHeight, resetWithLastClient: freshDisplay);
         var launch = launcher(root, display.Name);
         var info = new ProcessStartInfo(launch.FileName)
         {
@@ -128,13 +145,18 @@ public sealed class GameWindow : IDisposable
             throw;
         }
 
-        var game = new GameWindow(label, root, display, process, launch) { GameEnvironment = env };
+        var game = new GameWindow(label, root, display, process, launch) { GameEnvironment = env, ownsRoot = ownsRoot };
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
         process.ErrorDataReceived += (_, e) => game.Append(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
         {
+            if (freshDisplay)
+            {
+                game.WaitForLog("Scene 1 opened.", 0, GameFlow.SceneTimeout);
+            }
+
             game.WaitForWindow(windowTimeout);
         }
         catch
@@ -307,7 +329,10 @@ public sealed class GameWindow : IDisposable
             display.Dispose();
             try
             {
-                Directory.Delete(Root, recursive: true);
+                if (ownsRoot)
+                {
+                    Directory.Delete(Root, recursive: true);
+                }
             }
             catch (IOException)
             {

@@ -66,8 +66,12 @@ internal static class Tools
     /// <summary>Asks a process to stop as a user's session manager would, with SIGTERM (Process.Kill only kills).</summary>
     public static void Terminate(int pid) => _ = NativeMethods.kill(pid, NativeMethods.SigTerm);
 
+    /// <summary>Sends SIGINT, as Ctrl+C in a terminal does (Wine hands it to a Windows program as a console Ctrl+C).</summary>
+    public static void Interrupt(int pid) => _ = NativeMethods.kill(pid, NativeMethods.SigInt);
+
     private static class NativeMethods
     {
+        public const int SigInt = 2;
         public const int SigTerm = 15;
 
         [DllImport("libc", SetLastError = true)]

@@ -9,6 +9,15 @@ public static class WineLaunch
     /// <summary>The folder of a win-x64 publish of the game; the Wine tests skip without it.</summary>
     public const string BuildVariable = "REARGUARD_WINDOWS_BUILD";
 
+    /// <summary>The first start makes the Wine prefix, which takes a while on a loaded machine.</summary>
+    public static readonly TimeSpan FirstWindow = TimeSpan.FromSeconds(180);
+
+    /// <summary>Long enough for the bot to earn something in wave 1.</summary>
+    public static readonly TimeSpan RoundOfPlay = TimeSpan.FromSeconds(45);
+
+    /// <summary>Windows keeps a window's title bar on screen, and would shrink a 720-pixel window on a 720-pixel display.</summary>
+    public const int DisplayHeight = 800;
+
     public static string? BuildFolder => Environment.GetEnvironmentVariable(BuildVariable) is { Length: > 0 } d ? d : null;
 
     public static GameLaunch For(string buildFolder, string root, string display)

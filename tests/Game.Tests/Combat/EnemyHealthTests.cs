@@ -61,7 +61,9 @@ public class EnemyHealthTests
         Assert.InRange(INGAMEscript.moneymade, 100, 159);
         Assert.True(t.enemyanim!.GetBool("dead"));
         game.Step();
-        Assert.True(t.box!.IsDestroyed);
+        // Out of the physics, but kept with the body so that the soldier can come back whole in a later wave.
+        Assert.False(t.box!.IsActiveAndEnabled);
+        Assert.False(game.Runtime.Physics.Raycast(t.box.Transform.Position + new System.Numerics.Vector3(0f, 5f, 0f), -System.Numerics.Vector3.UnitY, out var hit, 5f) && hit.Collider == t.box);
         game.RunFor(12.9f);
         Assert.False(root.IsDestroyed);
         game.RunFor(0.2f);

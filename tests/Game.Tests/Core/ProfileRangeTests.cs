@@ -16,6 +16,7 @@ public class ProfileRangeTests
         [ProfileKeys.Level] = () => initscript.pllevel,
         [ProfileKeys.Exp] = () => initscript.plexp,
         [ProfileKeys.MaxExp] = () => initscript.plmaxexp,
+        [ProfileKeys.Money] = () => initscript.plmoney,
         [ProfileKeys.WaveReached] = () => initscript.highestwavereached,
         [ProfileKeys.WeaponUnlocked] = () => initscript.weaponunlocked,
         [ProfileKeys.ShotAssist] = () => initscript.shootassist,
@@ -55,17 +56,47 @@ public class ProfileRangeTests
         { ProfileKeys.MaxExp, int.MinValue, 650 },
         { ProfileKeys.MaxExp, 1, 1 },
 
-        // What the game's own rules already deal with is taken as stored.
+        // What the game's own rules deal with is taken as stored: a rank outside 1 to 10 (the badges stay), a
+        // shoot assist other than 0 and 1, more weapons bought than the last.
         { ProfileKeys.Level, 0, 0 },
+        { ProfileKeys.Level, 1, 1 },
+        { ProfileKeys.Level, 10, 10 },
         { ProfileKeys.Level, 11, 11 },
+        { ProfileKeys.Level, int.MinValue, int.MinValue },
+        { ProfileKeys.ShotAssist, -1, -1 },
+        { ProfileKeys.ShotAssist, 0, 0 },
+        { ProfileKeys.ShotAssist, 1, 1 },
         { ProfileKeys.ShotAssist, 2, 2 },
+        { ProfileKeys.WeaponUnlocked, 7, 7 },
         { ProfileKeys.WeaponUnlocked, 9, 9 },
-        { ProfileKeys.WeaponUnlocked, -1, -1 },
-        { ProfileKeys.Graphics, 99, 99 },
-        { ProfileKeys.Exp, -100, -100 },
-        { ProfileKeys.BonusMoney, -250, -250 },
-        { ProfileKeys.WaveReached, -3, -3 },
-        { ProfileKeys.GameRated, 7, 7 },
+        { ProfileKeys.WeaponUnlocked, int.MaxValue, int.MaxValue },
+
+        // What the game never writes falls back: counts below 0, a quality level past the last, a rate answer
+        // other than 0 and 1.
+        { ProfileKeys.WeaponUnlocked, -1, 0 },
+        { ProfileKeys.WeaponUnlocked, 0, 0 },
+        { ProfileKeys.Money, -21474836, 0 },
+        { ProfileKeys.Money, int.MinValue, 0 },
+        { ProfileKeys.Money, 0, 0 },
+        { ProfileKeys.Money, int.MaxValue, int.MaxValue },
+        { ProfileKeys.Exp, -100, 0 },
+        { ProfileKeys.Exp, 0, 0 },
+        { ProfileKeys.Exp, 649, 649 },
+        { ProfileKeys.BonusMoney, -250, 1000 },
+        { ProfileKeys.BonusMoney, 0, 0 },
+        { ProfileKeys.BonusMoney, int.MaxValue, int.MaxValue },
+        { ProfileKeys.WaveReached, -3, 0 },
+        { ProfileKeys.WaveReached, 0, 0 },
+        { ProfileKeys.WaveReached, 250, 250 },
+        { ProfileKeys.Graphics, -1, 1 },
+        { ProfileKeys.Graphics, 0, 0 },
+        { ProfileKeys.Graphics, 2, 2 },
+        { ProfileKeys.Graphics, 3, 1 },
+        { ProfileKeys.Graphics, 99999999, 1 },
+        { ProfileKeys.GameRated, -1, 0 },
+        { ProfileKeys.GameRated, 0, 0 },
+        { ProfileKeys.GameRated, 1, 1 },
+        { ProfileKeys.GameRated, 7, 0 },
     };
 
     // What the boot does, without building the menu behind it.
@@ -100,17 +131,18 @@ public class ProfileRangeTests
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void AStoredValueThatWouldBreakTheGameTakesItsDefaultWithOneLogLineAndTheRestIsKept(string key, object stored, object taken)
+    public void AStoredValueTheGameCouldNeverHaveWrittenTakesItsDefaultWithOneLogLineAndTheRestIsKept(string key, object stored, object taken)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(ProfileKeys.Money, Kept);
+        var other = key == ProfileKeys.WaveReached ? ProfileKeys.Money : ProfileKeys.WaveReached;
+        prefs.SetInt(other, Kept);
         prefs.SetString(ProfileKeys.Name, "Gefreiter Müller");
         Store(prefs, key, stored);
         var game = Loaded(prefs);
         SaveGame.Load(); // the settings load again in the menu: the value is not reported twice
 
         Assert.Equal(taken, Statics[key]());
-        Assert.Equal((Kept, "Gefreiter Müller"), (initscript.plmoney, initscript.plname));
+        Assert.Equal((Kept, "Gefreiter Müller"), ((int)Statics[other](), initscript.plname));
         var errors = game.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
         if (Equals(stored, taken))
         {
@@ -163,5 +195,29 @@ public class ProfileRangeTests
         game.Step();
         soldier!.TakeDamage(100_000);
         Assert.Equal((1, 100, 650), (initscript.pllevel, initscript.plexp, initscript.plmaxexp));
+    }
+
+    [Fact]
+    public void AtTheTopOfTheRangeTheMissionsSumsStopThereInsteadOfTurningNegative()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(ProfileKeys.BonusMoney, int.MaxValue);
+        prefs.SetInt(ProfileKeys.Money, int.MaxValue - 10);
+        prefs.SetInt(ProfileKeys.Exp, int.MaxValue - 10);
+        prefs.SetInt(ProfileKeys.MaxExp, int.MaxValue);
+        var game = Boot(prefs);
+        game.LoadScene(GameSetup.MissionScene);
+        game.Step();
+        Assert.Equal(int.MaxValue, initscript.bonusmoney);
+
+        TargetScript? soldier = null;
+        Assert.True(game.RunUntil(() => (soldier = game.Runtime.FindObjectOfType<TargetScript>()) is not null, 15f), "no soldier came");
+        game.Step();
+        soldier!.TakeDamage(100_000);
+        // The experience reaches the threshold at the top: the rank goes up and the next threshold stays at the top.
+        Assert.Equal((2, 0, int.MaxValue), (initscript.pllevel, initscript.plexp, initscript.plmaxexp));
+        game.FindWithTag(GameTags.Master)!.GetComponent<INGAMEscript>()!.ExitMission();
+        Assert.Equal(int.MaxValue, initscript.plmoney);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(ProfileKeys.Money));
     }
 }

@@ -56,12 +56,12 @@ public class ProfileTests
         prefs.SetString("NameKey", "Gefreiter Müller");
         prefs.SetInt("ShotassistKey", 0);
         prefs.SetInt("GameratedKey", 1);
-        prefs.SetInt("BonusmoneyKey", -250);
+        prefs.SetInt("BonusmoneyKey", 250);
         var game = Fresh(prefs);
         game.Start();
         game.Step();
 
-        Assert.Equal((100, 4, -17.25f, 2, 7, 3100, 26150, 123456, 14, 5, "Gefreiter Müller", 0, 1, -250),
+        Assert.Equal((100, 4, -17.25f, 2, 7, 3100, 26150, 123456, 14, 5, "Gefreiter Müller", 0, 1, 250),
             (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon, initscript.startvolume, initscript.startgraphics, initscript.pllevel,
              initscript.plexp, initscript.plmaxexp, initscript.plmoney, initscript.highestwavereached, initscript.weaponunlocked, initscript.plname,
              initscript.shootassist, initscript.gamerated, initscript.bonusmoney));

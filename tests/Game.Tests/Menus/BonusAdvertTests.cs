@@ -56,9 +56,9 @@ public class BonusAdvertTests
         Assert.Equal([new LogEntry(level, message)], game.Log.Entries);
     }
 
+    // A stored bonus below 0, which the game never writes, takes its default at the load (Core/ProfileRangeTests).
     [Theory]
     [InlineData(0)]
-    [InlineData(-250)]
     public void NoBonusLeftHidesTheButton(int bonus)
     {
         var game = MenuGame.Open(MenuGame.Profile((ProfileKeys.BonusMoney, bonus)), new ScriptedAdverts());

@@ -121,6 +121,52 @@ public class CopyPoolTests
         Assert.NotSame(shortened, rt.Instantiate(template, Vector3.Zero, Quaternion.Identity));
     }
 
+    [Fact]
+    public void PreparedCopiesWaitUnwokenAndAreHandedOutWithoutAllocating()
+    {
+        var (rt, template) = Scene();
+        Wakes.Count = 0;
+        template.AddComponent<Wakes>();
+        // The runtime's own lists grow once to hold that many objects; only the copies' cost is measured here.
+        var earlier = Enumerable.Range(0, 4).Select(_ => rt.Instantiate(template, Vector3.Zero, Quaternion.Identity)).ToList();
+        rt.Tick(0.02f);
+        earlier.ForEach(o => rt.Destroy(o));
+        rt.Tick(0.02f);
+        Wakes.Count = 0;
+        // Asked twice in one frame (two spawn points sharing a template): still three, not six.
+        Assert.True(rt.PrepareCopies(template, 3));
+        Assert.True(rt.PrepareCopies(template, 3));
+        Assert.False(rt.PrepareCopies(template.Transform.GetChild(0).GameObject, 3));
+        rt.Tick(0.02f);
+        Assert.Equal(0, Wakes.Count);
+        Assert.Null(rt.Find("shot"));
+
+        var copies = new GameObject[4];
+        var bytes = new long[4];
+        for (var i = 0; i < copies.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            copies[i] = rt.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal([0, 0, 0], bytes[..3]);
+        Assert.True(bytes[3] > 0, "the fourth is a fresh copy");
+        rt.Tick(0.02f);
+        Assert.Equal(4, Wakes.Count);
+        Assert.Equal(4, copies.Distinct().Count());
+        Assert.All(copies, c => Assert.Equal((1, 3), (c.GetComponent<Lives>()!.Starts, c.GetComponent<Lives>()!.Value)));
+        Assert.All(copies, c => Assert.Same(c.Transform.GetChild(0).GameObject, c.GetComponent<Holder>()!.Child));
+    }
+
+    /// <summary>Counts how many of its kind woke, over every copy.</summary>
+    private sealed class Wakes : Component
+    {
+        public static int Count;
+
+        public override void Awake() => Count++;
+    }
+
     /// <summary>Counts its starts; its value comes from the template.</summary>
     private sealed class Lives : Component
     {

@@ -203,4 +203,50 @@ public class ProfileInPlaceTests
         File.WriteAllText(dir.File("blocked"), "");
         Assert.Equal(SaveFailureReason.FileInTheWay, SaveFailureReason.Describe(new DirectoryNotFoundException(), Path.Combine(dir.File("blocked"), "profile.txt")));
     }
+
+    /// <summary>Every odd entry but the system's own device, which a test must not move.</summary>
+    public static TheoryData<string> OddEntries => new(Rearguard.Tests.Files.OddEntries.Names.Where(n => n != "device"));
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void WhateverStandsInPlaceOfTheProfileTheStartGoesOnWithOneLineAtMostAndSavesAfterwards(string what)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var dir = new TempDir();
+        var path = dir.File("profile.txt");
+        Rearguard.Tests.Files.OddEntries.Make(what, path, FilePreferences.MaxFileBytes);
+        var log = new MemoryLog();
+        var p = OpenWithin(path, log);
+
+        Assert.Empty(p.Values);
+        Assert.Equal(what == "missing" ? 0 : 1, log.Entries.Count);
+        p.SetInt("MoneyKey", 7);
+        // A folder, or a link to one, stays in the way: the game says so and keeps trying.
+        var inTheWay = what is "folder" or "link to a folder";
+        Assert.Equal(!inTheWay, p.Write());
+        Assert.False(File.Exists(path + ".tmp"), "a temporary file was left");
+        if (!inTheWay)
+        {
+            Assert.Equal(7, OpenWithin(path, new MemoryLog()).GetInt("MoneyKey"));
+        }
+    }
+
+    [UnixFact]
+    public void AFullDiskKeepsTheOldProfileLeavesNoTemporaryFileAndIsPutInPlainWords()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("profile.txt");
+        Saved(path);
+        var p = new FilePreferences(path, new MemoryLog());
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+        p.SetInt("MoneyKey", 1);
+        Assert.False(p.Write());
+        Assert.Equal(SaveFailureReason.DiskFull, p.SaveFailure);
+        Assert.False(File.Exists(path + ".tmp") || new FileInfo(path + ".tmp").LinkTarget is not null, "a temporary file was left");
+        Assert.Equal(4321, new FilePreferences(path, new MemoryLog()).GetInt("MoneyKey"));
+    }
 }

@@ -36,6 +36,7 @@ public static class MissionBuilder
         bindings.arsenal = rig.Arsenal;
         bindings.ingame = master;
         masterObj.AddComponent<BankOnClose>().arsenal = rig.Arsenal;
+        masterObj.AddComponent<MissionJournalKeeper>();
         var focusPause = masterObj.AddComponent<FocusLossPause>();
         focusPause.master = master;
         focusPause.arsenal = rig.Arsenal;

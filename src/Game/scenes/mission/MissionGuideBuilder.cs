@@ -17,6 +17,7 @@ public static class MissionGuideBuilder
     private static readonly Color TipPlate = new(0f, 0f, 0f, 0.6f);
     private static readonly Vector2 StatsSize = new(260f, 32f);
     private const float StatsFont = 18f;
+    private const float CellInset = 10f;
 
     public static void Build(Runtime runtime, Transform hud)
     {
@@ -41,6 +42,10 @@ public static class MissionGuideBuilder
         tips.plate = plate;
     }
 
-    private static Text Cell(Runtime runtime, Transform parent, string name, float x, float width, TextAnchor alignment, Color color) =>
-        UiFactory.Label(runtime, name, parent, Vector2.Zero, new Vector2(x + (alignment == TextAnchor.MiddleLeft ? 10f : 0f) - (alignment == TextAnchor.MiddleRight ? 10f : 0f), 0f), new Vector2(width, StatsSize.Y), string.Empty, StatsFont, color, alignment, shadow: false);
+    private static Text Cell(Runtime runtime, Transform parent, string name, float x, float width, TextAnchor alignment, Color color)
+    {
+        // The outer cells keep off the plate's rounded ends.
+        var inset = alignment switch { TextAnchor.MiddleLeft => CellInset, TextAnchor.MiddleRight => -CellInset, _ => 0f };
+        return UiFactory.Label(runtime, name, parent, Vector2.Zero, new Vector2(x + inset, 0f), new Vector2(width, StatsSize.Y), string.Empty, StatsFont, color, alignment, shadow: false);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Examples;
 using Rearguard.Game.Art.Ui;
@@ -45,6 +44,9 @@ public sealed class SupplyDropHud : Component
 
     private readonly List<Airdropscript> crates = [];
     private readonly HashSet<Airdropscript> announced = [];
+
+    // The distances shown, kept: walking about the field shows the same few hundred again and again.
+    private readonly NumberLabels metresLabels = NumberLabels.WithUnit(" m");
     private Camera? view;
     private float noticeAge = float.MaxValue;
 
@@ -201,7 +203,7 @@ public sealed class SupplyDropHud : Component
         if (metres != marker.ShownMetres)
         {
             marker.ShownMetres = metres;
-            marker.Distance.Content = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            marker.Distance.Content = metresLabels.For(metres);
         }
     }
 

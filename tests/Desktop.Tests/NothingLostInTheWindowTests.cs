@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Rearguard.Desktop.Tests.Window;
+
+namespace Rearguard.Desktop.Tests;
+
+/// <summary>
+/// The real game in its window, ended the hard ways: killed outright, its window closed from outside, its display
+/// taken away. What a mission earned is never lost and never banked twice; the launch itself never crashes.
+/// </summary>
+[Trait(WindowSuite.Trait, WindowSuite.Value)]
+public sealed class NothingLostInTheWindowTests
+{
+    private const string JournalName = "mission-journal.txt";
+
+    private static readonly TimeSpan EarningTimeout = TimeSpan.FromSeconds(150);
+
+    private static string JournalPath(GameWindow game) => Path.Combine(game.ConfigHome, "rearguard", JournalName);
+
+    private static int Money(IReadOnlyDictionary<string, string> profile) =>
+        int.Parse(profile.GetValueOrDefault("MoneyKey", "0"), CultureInfo.InvariantCulture);
+
+    /// <summary>The journal's own figures once the bot has earned something: the profile's money at the start, and the mission's.</summary>
+    private static (int Start, int Earned, int Exp) WaitForEarnings(GameWindow game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < EarningTimeout && !game.HasExited)
+        {
+            var values = Journal(JournalPath(game));
+            if (values.TryGetValue("EarnedMoney", out var earned) && earned > 0)
+            {
+                return (values["StartMoney"], earned, values["EarnedExp"]);
+            }
+
+            Thread.Sleep(250);
+        }
+
+        game.Fail("the bot earned nothing, or no journal was written");
+        return default;
+    }
+
+    private static Dictionary<string, int> Journal(string path)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var line in File.ReadAllLines(path))
+            {
+                var f = line.Split('\t');
+                if (f is ["int", var key, var v])
+                {
+                    values[key] = int.Parse(v, CultureInfo.InvariantCulture);
+                }
+            }
+        }
+        catch (IOException)
+        {
+            // Not there yet, or replaced as it was read: the next look finds it.
+        }
+
+        return values;
+    }
+
+    [WindowFact]
+    public void KilledMidMissionTheNextStartBanksTheEarningsOnceAndTheMenuSaysWhatWasKept()
+    {
+        var root = Directory.CreateTempSubdirectory("rg-kill-").FullName;
+        try
+        {
+            int start, earned, exp;
+            using (var first = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-first", 4, ["--autoplay"]))
+            {
+                (start, earned, exp) = WaitForEarnings(first);
+                Process.GetProcessById(first.ProcessId).Kill();
+                Assert.Equal(137, first.ExitCodeWithin(TimeSpan.FromSeconds(20)));
+            }
+
+            using (var second = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-second", 4, []))
+            {
+                var menu = second.WaitForMenu();
+                second.Keep(menu, "menu-after-kill");
+                Assert.True(GameScreens.ShowsRecoveryNotice(menu), "the menu shows no notice of what was kept");
+                var line = Assert.Single(second.LogLinesWith("banked now"));
+                Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"its {earned} money and {exp} experience"), line, StringComparison.Ordinal);
+                Assert.Equal(start + earned, Money(second.Profile()));
+                Assert.False(File.Exists(JournalPath(second)), "the journal outlived the bank");
+                Assert.Equal(0, second.Stop(TimeSpan.FromSeconds(20)));
+            }
+
+            using (var third = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "kill-third", 4, []))
+            {
+                var menu = third.WaitForMenu();
+                Assert.False(GameScreens.ShowsRecoveryNotice(menu), "the notice came back");
+                Assert.Empty(third.LogLinesWith("banked now"));
+                Assert.Equal(start + earned, Money(third.Profile()));
+                Assert.Equal(0, third.Stop(TimeSpan.FromSeconds(20)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [WindowFact]
+    public void AWindowClosedFromOutsideOrADisplayThatGoesAwayMidMissionBanksSavesAndExitsWithOne()
+    {
+        foreach (var closeWindow in new[] { true, false })
+        {
+            using var game = GameWindow.Start(closeWindow ? "window-closed" : "display-gone", 4, "--autoplay");
+            var (start, earned, _) = WaitForEarnings(game);
+            if (closeWindow)
+            {
+                Window.Tools.Check("xdotool", ["windowclose", game.WindowId], game.GameEnvironment["DISPLAY"]);
+            }
+            else
+            {
+                game.Display.Dispose();
+            }
+
+            var code = game.ExitCodeWithin(TimeSpan.FromSeconds(30));
+            Assert.True(code == 1, $"exit {code?.ToString(CultureInfo.InvariantCulture) ?? "none"}\n{game.Console}");
+            Assert.Single(game.Console.Split('\n'), l => l.StartsWith("rearguard: ", StringComparison.Ordinal));
+            Assert.True(Money(game.Profile()) >= start + earned, $"the profile holds {Money(game.Profile())}, the journal had {start} + {earned}");
+            Assert.False(File.Exists(JournalPath(game)), "the journal outlived the bank");
+        }
+    }
+
+    // The window library's GL driver can still crash when the server vanishes while it creates the context (seen
+    // under heavy load), which no handler of ours sees; the moments tested are before the game connects and once
+    // its window is up.
+    [WindowFact]
+    public void TheDisplayGoingAwayBeforeOrAfterTheWindowOpensEndsItWithOneLineAndExitOneNeverACrash()
+    {
+        var dir = Directory.CreateTempSubdirectory("rg-gone-").FullName;
+        try
+        {
+            foreach (var (windowFirst, after) in new[] { (false, 0), (true, 0), (true, 150), (true, 600) })
+            {
+                var display = VirtualDisplay.StartApart(640, 360);
+                var state = Path.Combine(dir, $"state-{windowFirst}-{after}");
+                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+                info.ArgumentList.Add("--frames");
+                info.ArgumentList.Add("100000");
+                info.Environment["DISPLAY"] = display.Name;
+                info.Environment["XDG_STATE_HOME"] = state;
+                info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+                info.Environment.Remove("REARGUARD_HOME");
+                using var p = Process.Start(info)!;
+                var stdout = p.StandardOutput.ReadToEndAsync();
+                var stderr = p.StandardError.ReadToEndAsync();
+                var what = windowFirst ? $"{after} ms after the first frame" : "at once";
+                if (windowFirst)
+                {
+                    Assert.True(WaitForFirstFrame(Path.Combine(state, "rearguard", "rearguard.log"), p), $"{what}: the menu was never drawn");
+                }
+
+                Thread.Sleep(after);
+                display.Dispose();
+                Assert.True(p.WaitForExit(60_000), $"{what}: the game did not end");
+                var said = stderr.Result.Split('\n').Where(l => l.StartsWith("rearguard: ", StringComparison.Ordinal)).ToList();
+                Assert.True(p.ExitCode == 1 && said.Count == 1, $"{what}: exit {p.ExitCode}, said:\n{stderr.Result}{stdout.Result}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static bool WaitForFirstFrame(string log, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(" first drawn ", StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(25);
+        }
+
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [WindowFact]
+    public void AStopSignalAtAnyMomentOfTheStartEndsTheGameAsAskedNeverByTheSignalsDefault()
+    {
+        var dir = Directory.CreateTempSubdirectory("rg-term-").FullName;
+        try
+        {
+            foreach (var after in new[] { 0, 150, 400, 900 })
+            {
+                using var display = VirtualDisplay.StartApart(640, 360);
+                var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rearguard.dll"));
+                info.Environment["DISPLAY"] = display.Name;
+                info.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
+                info.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
+                info.Environment.Remove("REARGUARD_HOME");
+                var log = Path.Combine(dir, "state", "rearguard", "rearguard.log");
+                if (File.Exists(log))
+                {
+                    File.Delete(log);
+                }
+
+                using var p = Process.Start(info)!;
+                var stdout = p.StandardOutput.ReadToEndAsync();
+                var stderr = p.StandardError.ReadToEndAsync();
+                // The log is opened just after the handlers go in: from then on a stop is a request.
+                var clock = Stopwatch.StartNew();
+                while (!File.Exists(log) && clock.Elapsed < TimeSpan.FromSeconds(60) && !p.HasExited)
+                {
+                    Thread.Sleep(5);
+                }
+
+                Thread.Sleep(after);
+                Window.Tools.Terminate(p.Id);
+                Assert.True(p.WaitForExit(60_000), $"after {after} ms: the game did not end");
+                Assert.True(p.ExitCode == 0, $"after {after} ms: exit {p.ExitCode}\n{stderr.Result}{stdout.Result}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// Each start on a server of its own that resets when its last client leaves, the game its only client.
+    /// Three at a time keep the run short on a shared machine.
+    /// </summary>
+    [WindowFact]
+    public void ThirtyLaunchesOnFreshDisplaysWithNoOtherClientAllReachTheMenu()
+    {
+        const int Launches = 30;
+        var failures = new ConcurrentBag<string>();
+        Parallel.For(0, Launches, new ParallelOptions { MaxDegreeOfParallelism = 3 }, i =>
+        {
+            try
+            {
+                using var game = GameWindow.StartIn(Directory.CreateTempSubdirectory("rg-fresh-").FullName, ownsRoot: true, freshDisplay: true, $"fresh-{i}", 3, []);
+                game.WaitForMenu();
+                var code = game.Stop(TimeSpan.FromSeconds(20));
+                if (code != 0)
+                {
+                    failures.Add($"launch {i}: exit {code}");
+                }
+            }
+            catch (Exception ex) when (ex is Xunit.Sdk.XunitException or InvalidOperationException or IOException)
+            {
+                failures.Add($"launch {i}: {ex.Message}");
+            }
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n\n", failures));
+    }
+}
