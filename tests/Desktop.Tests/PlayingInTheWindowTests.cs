@@ -51,8 +51,9 @@ public sealed class PlayingInTheWindowTests(SharedGameWindow shared) : IClassFix
     {
         Game.EnsureMission();
         var mark = Game.LogMark();
-        // Houses, trees and the road on the left of the view; the HUD, the banner texts and the gun lie elsewhere.
-        var world = new PixelRect(0, 300, 600, 110);
+        // Houses, trees and the road on the left of the view, below the wave's banner texts (which fade while the
+        // view stands still) and left of the crosshair; the HUD and the gun lie elsewhere.
+        var world = new PixelRect(0, 325, 560, 85);
         var before = Game.Capture();
         Thread.Sleep(300);
         var still = Game.Capture();
