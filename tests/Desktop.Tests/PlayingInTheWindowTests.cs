@@ -46,6 +46,9 @@ public sealed class PlayingInTheWindowTests(SharedGameWindow shared) : IClassFix
         Assert.Single(Game.LogLinesWith("Scene 2 opened."));
     }
 
+    private const int SettleTries = 10;
+    private const double SettledDifference = 4;
+
     [WindowFact]
     public void MouseMotionTurnsTheViewWhileTheCursorIsCaptured()
     {
@@ -57,6 +60,14 @@ public sealed class PlayingInTheWindowTests(SharedGameWindow shared) : IClassFix
         var before = Game.Capture();
         Thread.Sleep(300);
         var still = Game.Capture();
+        // On a loaded machine the view can still be taking in the motion of the capture's start; wait until it rests.
+        for (var settle = 0; settle < SettleTries && still.MeanDifference(before, world) > SettledDifference; settle++)
+        {
+            before = still;
+            Thread.Sleep(300);
+            still = Game.Capture();
+        }
+
         for (var i = 0; i < 5; i++)
         {
             Game.Input.MoveBy(30, 0);
