@@ -1,3 +1,4 @@
+using Rearguard.Desktop.Hosting;
 using Rearguard.Desktop.Tests.Window;
 using Xunit.Abstractions;
 
@@ -26,20 +27,33 @@ public sealed class NativeBuildInTheWindowTests(ITestOutputHelper output)
         Assert.True(IsNativeExecutable(executable), $"{executable} is not a native ELF executable");
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(executable)!, "Rearguard.dll")), "a native build carries no managed assembly of the game");
 
-        using var game = GameWindow.StartExecutable(executable, "native", 3);
+        using var game = GameWindow.Start("native", 3, Traced(executable), TimeSpan.FromSeconds(60), GameWindow.Height);
         game.Keep(game.WaitForMenu(), "native-menu");
+        output.WriteLine($"menu: {game.WaitForLog(MemoryLine, 0, GameFlow.SceneTimeout)}");
         for (var mission = 1; mission <= Missions; mission++)
         {
             var mark = game.LogMark();
             game.Keep(game.PlayFromMenu(), $"native-mission-{mission}");
             game.WaitInMission(FirstWave, mark);
+            output.WriteLine($"mission {mission}: {game.WaitForLog(MemoryLine, mark, GameFlow.SceneTimeout)}");
+            var back = game.LogMark();
             game.Keep(game.LeaveMission(mark), $"native-back-{mission}");
-            output.WriteLine($"after mission {mission}: {Memory(game.ProcessId)}");
+            output.WriteLine($"back in the menu after mission {mission}: {game.WaitForLog(MemoryLine, back, GameFlow.SceneTimeout)}");
+            output.WriteLine($"after mission {mission}: {Memory(game.ProcessId)}; seen from outside: {ResidentSplit.Of(game.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         }
 
         Assert.Empty(game.LogLinesWith(" ERROR "));
         Assert.Equal(0, game.Stop(TimeSpan.FromSeconds(20)));
     }
+
+    private const string MemoryLine = "Memory in scene ";
+
+    // The game logs where its memory is a few seconds into each scene.
+    private static Func<string, string, GameLaunch> Traced(string executable) => (root, display) =>
+    {
+        var launch = GameLaunch.Linux(root, display, executable);
+        return launch with { Environment = new Dictionary<string, string>(launch.Environment) { ["REARGUARD_TRACE_MEMORY"] = "1" } };
+    };
 
     private static string Memory(int pid)
     {

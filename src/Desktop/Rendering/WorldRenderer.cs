@@ -4,7 +4,6 @@ using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
-using PMesh = Rearguard.Platform.Rendering.Mesh;
 using RColor = Raylib_cs.Color;
 
 namespace Rearguard.Desktop.Rendering;
@@ -44,7 +43,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> dynamic = [];
-    private readonly List<(MeshRenderer Renderer, List<PMesh[]> Blocks)> grids = [];
+    private readonly List<(MeshRenderer Renderer, List<GroundBlock> Blocks)> grids = [];
     private readonly List<PCamera> cameras = [];
     private readonly List<PCamera> cameraScratch = [];
     private readonly List<Light> lights = [];
@@ -97,6 +96,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             scenesSeen = runtime.Scenes.Opened;
             meshes.SceneOpened();
+            gridLods.SceneOpened();
             prepareIn = PrepareAfterFrames;
         }
         else if (prepareIn > 0 && --prepareIn == 0)
@@ -135,6 +135,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        gridLods.Dispose();
         foreach (var levels in batchMeshes)
         {
             foreach (var m in levels)
@@ -192,13 +193,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh, out var built) is { } blocks)
+            // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block
+            // at a time in the middle of play as the camera moves.
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
             {
-                if (built)
-                {
-                    UploadLevels(blocks);
-                }
-
                 grids.Add((r, blocks));
                 continue;
             }
@@ -236,19 +234,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         unseen.Clear();
-    }
-
-    // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block at a
-    // time in the middle of play as the camera moves.
-    private void UploadLevels(List<PMesh[]> blocks)
-    {
-        foreach (var levels in blocks)
-        {
-            foreach (var level in levels)
-            {
-                meshes.Get(level);
-            }
-        }
     }
 
     private void SyncBatches()
@@ -425,9 +410,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             objectLit.SetTint(r.Tint);
             for (var b = 0; b < blocks.Count; b++)
             {
-                var levels = blocks[b];
-                var fine = levels[0];
-                Frustum.TransformBounds(fine.BoundsMin, fine.BoundsMax, world, out var min, out var max);
+                var block = blocks[b];
+                var levels = block.Levels;
+                Frustum.TransformBounds(block.BoundsMin, block.BoundsMax, world, out var min, out var max);
                 if (!frustum.Intersects(min, max))
                 {
                     continue;
@@ -440,7 +425,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     level++;
                 }
 
-                var gpu = meshes.Get(levels[level]);
+                var gpu = levels[level];
                 if (gpu is not null)
                 {
                     gpu.Draw(objectLit.Material, raylibWorld);
