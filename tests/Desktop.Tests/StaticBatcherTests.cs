@@ -94,7 +94,7 @@ public class StaticBatcherTests
         r.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         Frame();
         var part = batcher.Batches.Single().Parts.Single();
-        Assert.All(part.Colors, c => Assert.Equal(0.5f, c.R));
+        Assert.All(part.Colors, c => Assert.Equal(128, c.R));
         var p0 = part.Vertices[part.Indices[0]];
         var p1 = part.Vertices[part.Indices[1]];
         var p2 = part.Vertices[part.Indices[2]];

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RColor = Rearguard.Platform.Rendering.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -114,11 +113,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         MemoryMarshal.AsBytes(piece.Vertices.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, n * 3 * sizeof(float)));
         MemoryMarshal.AsBytes(piece.Normals.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, n * 3 * sizeof(float)));
         MemoryMarshal.AsBytes(piece.Indices.AsSpan()).CopyTo(new Span<byte>(mesh.Indices, piece.Indices.Length * sizeof(ushort)));
-        var colors = new Span<byte>(mesh.Colors, n * 4);
-        for (var i = 0; i < n; i++)
-        {
-            WriteColor(colors.Slice(i * 4, 4), piece.Colors[i]);
-        }
+        // Four bytes a vertex in the order the GPU reads them (normalized unsigned bytes).
+        MemoryMarshal.AsBytes(piece.Colors.AsSpan()).CopyTo(new Span<byte>(mesh.Colors, n * 4));
 
         Raylib.UploadMesh(&mesh, false);
 
@@ -132,13 +128,5 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Normals = null;
         mesh.Colors = null;
         return mesh;
-    }
-
-    private static void WriteColor(Span<byte> dst, RColor c)
-    {
-        dst[0] = ColorConvert.ToByte(c.R);
-        dst[1] = ColorConvert.ToByte(c.G);
-        dst[2] = ColorConvert.ToByte(c.B);
-        dst[3] = ColorConvert.ToByte(c.A);
     }
 }

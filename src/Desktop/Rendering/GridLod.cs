@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Platform.Rendering;
-using Color = Rearguard.Platform.Rendering.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -132,7 +131,7 @@ public static class GridLod
         var cz = rws.Length;
         var vertices = new List<Vector3>(cx * cz);
         var normals = new List<Vector3>(cx * cz);
-        var colors = new List<Color>(cx * cz);
+        var colors = new List<PackedColor>(cx * cz);
         foreach (var j in rws)
         {
             foreach (var i in cols)

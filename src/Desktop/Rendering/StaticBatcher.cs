@@ -170,7 +170,7 @@ public sealed class StaticBatcher
     {
         private readonly List<Vector3> vertices = [];
         private readonly List<Vector3> normals = [];
-        private readonly List<Color> colors = [];
+        private readonly List<PackedColor> colors = [];
         private readonly List<int> indices = [];
 
         public int MemberCount { get; private set; }
@@ -181,13 +181,13 @@ public sealed class StaticBatcher
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var first = vertices.Count;
+            var white = tint == Color.White;
             for (var i = 0; i < mesh.Vertices.Length; i++)
             {
                 vertices.Add(Vector3.Transform(mesh.Vertices[i], world));
                 var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-                var c = mesh.Colors[i];
-                colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+                colors.Add(white ? mesh.Colors[i] : mesh.Colors[i].Tinted(tint));
             }
 
             // A mirroring transform turns the winding inside out; swap to keep the fronts facing out.
