@@ -35,6 +35,7 @@ internal sealed class GameLoop : IDisposable
         Input = input;
         this.paths = paths;
         this.log = log;
+        runtime.AddSystem(new SceneHandover(world));
     }
 
     public Runtime Runtime { get; }

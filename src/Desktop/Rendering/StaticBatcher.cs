@@ -40,6 +40,18 @@ public sealed class StaticBatcher
 
     public bool IsMember(MeshRenderer r) => members.ContainsKey(r);
 
+    /// <summary>Forgets every member and batch (the scene they belonged to is gone); the next update builds afresh.</summary>
+    public void Reset()
+    {
+        members.Clear();
+        evicted.Clear();
+        batches.Clear();
+        builders.Clear();
+        filled.Clear();
+        lastBuild = int.MinValue / 2;
+        Generation++;
+    }
+
     /// <summary>
     /// Sorts this frame's renderers (those on active objects): the ones a valid batch covers are skipped, the rest
     /// go to <paramref name="dynamic"/> to be drawn one by one.

@@ -132,17 +132,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         gridLods.EndFrame();
     }
 
+    /// <summary>
+    /// The old scene is gone and the next about to be built: its meshes on both sides of the GL boundary go now,
+    /// and so does every reference to its objects, so that the new scene is not built on top of it.
+    /// </summary>
+    public void LetGoOfLastScene()
+    {
+        meshes.Dispose();
+        gridLods.Dispose();
+        DisposeBatchMeshes();
+        batcher.Reset();
+        renderers.Clear();
+        dynamic.Clear();
+        grids.Clear();
+        unseen.Clear();
+        cameras.Clear();
+        cameraScratch.Clear();
+        lights.Clear();
+        particles.Forget();
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
         gridLods.Dispose();
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
+        DisposeBatchMeshes();
 
         objectLit.Dispose();
         worldLit.Dispose();
@@ -244,15 +258,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         batchGeneration = batcher.Generation;
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
-
-        batchMeshes.Clear();
+        DisposeBatchMeshes();
         sortDistances = new float[batcher.Batches.Count];
         sortBatches = new int[batcher.Batches.Count];
         foreach (var b in batcher.Batches)
@@ -267,6 +273,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             batchMeshes.Add(levels);
         }
+    }
+
+    private void DisposeBatchMeshes()
+    {
+        foreach (var levels in batchMeshes)
+        {
+            foreach (var m in levels)
+            {
+                m.Dispose();
+            }
+        }
+
+        batchMeshes.Clear();
     }
 
     private void SetLightUniforms(Runtime runtime, RenderSettings settings)
