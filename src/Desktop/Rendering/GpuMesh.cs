@@ -1,12 +1,15 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>A mesh living on the GPU as one or more raylib meshes (16-bit indices each).</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    private const nuint IndexPlaceholderBytes = sizeof(ushort);
+
     private readonly Raylib_cs.Mesh[] parts;
 
     private bool released;
@@ -78,8 +81,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         released = true;
         foreach (var p in parts)
         {
-            // Frees the buffers and the indices (allocated with the C allocator raylib frees with); the other CPU arrays
-            // are gone already, and null is skipped.
+            // Frees the buffers and the index placeholder (allocated with the C allocator raylib frees with); the
+            // other CPU arrays are gone already, and null is skipped.
             Raylib.UnloadMesh(p);
         }
     }
@@ -99,34 +102,33 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private static Raylib_cs.Mesh UploadPart(MeshPart piece)
     {
-        var n = piece.Vertices.Length;
         var mesh = new Raylib_cs.Mesh
         {
-            VertexCount = n,
+            VertexCount = piece.Vertices.Length,
             TriangleCount = piece.Indices.Length / 3,
-            Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float))),
-            Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float))),
-            Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4)),
-            Indices = (ushort*)NativeMemory.Alloc((nuint)(piece.Indices.Length * sizeof(ushort))),
         };
 
-        MemoryMarshal.AsBytes(piece.Vertices.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, n * 3 * sizeof(float)));
-        MemoryMarshal.AsBytes(piece.Normals.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, n * 3 * sizeof(float)));
-        MemoryMarshal.AsBytes(piece.Indices.AsSpan()).CopyTo(new Span<byte>(mesh.Indices, piece.Indices.Length * sizeof(ushort)));
-        // Four bytes a vertex in the order the GPU reads them (normalized unsigned bytes).
-        MemoryMarshal.AsBytes(piece.Colors.AsSpan()).CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        // The GL buffers copy the data straight from our arrays (colours as four normalized bytes a vertex, the
+        // order the GPU reads them in); nothing reads it back, and under software GL the driver's copy is in our
+        // memory too, so no other copy is kept.
+        fixed (Vector3* vertices = piece.Vertices)
+        fixed (Vector3* normals = piece.Normals)
+        fixed (PackedColor* colors = piece.Colors)
+        fixed (ushort* indices = piece.Indices)
+        {
+            mesh.Vertices = (float*)vertices;
+            mesh.Normals = (float*)normals;
+            mesh.Colors = (byte*)colors;
+            mesh.Indices = indices;
+            Raylib.UploadMesh(&mesh, false);
+        }
 
-        Raylib.UploadMesh(&mesh, false);
-
-        // The buffers hold the data now and nothing reads it back; under software GL the driver's copy is in our
-        // memory too, so keeping ours would hold every mesh twice. The indices stay: raylib draws a mesh without
-        // them as a plain vertex list.
-        NativeMemory.Free(mesh.Vertices);
-        NativeMemory.Free(mesh.Normals);
-        NativeMemory.Free(mesh.Colors);
+        // raylib draws from the index buffer only while the mesh has an index pointer, and frees that pointer
+        // with the mesh: a placeholder of its own in place of a second copy of every index.
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        mesh.Indices = (ushort*)NativeMemory.Alloc(IndexPlaceholderBytes);
         return mesh;
     }
 }
