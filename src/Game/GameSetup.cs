@@ -33,7 +33,7 @@ public static class GameSetup
             PlayState = new MissionPlayState(runtime),
         };
         runtime.AddSystem(new SessionKeeper(session));
-        runtime.AddSystem(new Scenes.Ui.LateLayout());
+        runtime.AddSystem(new LateLayout());
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         InstallAdverts(runtime, session.Options);

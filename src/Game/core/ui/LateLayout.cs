@@ -1,6 +1,6 @@
 using Rearguard.Platform;
 
-namespace Rearguard.Game.Scenes.Ui;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Lays out every enabled <see cref="ILateLayout"/> widget at the very end of the frame's work. A component's own

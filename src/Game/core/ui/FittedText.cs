@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Ui;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Keeps a one-line label inside its rectangle whatever text the game writes into it (a player's name may be

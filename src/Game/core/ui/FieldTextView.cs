@@ -3,7 +3,7 @@ using System.Numerics;
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Ui;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Draws a text entry's text inside its box. The field's own text object holds the exact text and stays

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Ui;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Makes any text safe to draw on one line of a given width: control characters (line breaks among them) are
