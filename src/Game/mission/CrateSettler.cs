@@ -3,7 +3,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Physics;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Sees a supply crate down to ground the player can walk to. A crate that rests on a roof or a prop without

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Examples;
 using Rearguard.Game.Art.Ui;
-using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Tells the player about supply crates: a notice for a few seconds when one starts coming down, and a marker
@@ -28,6 +27,9 @@ public sealed class SupplyDropHud : Component
     public float noticeHold = 3.5f;
     public float noticeFade = 1f;
 
+    /// <summary>The plate's opacity while the notice shows in full; the builder gives it the panels' own.</summary>
+    public float plateOpacity = 1f;
+
     // Room kept between a marker and the screen's edge, in canvas units.
     private const float EdgeMargin = 40f;
     private const float PlateOffset = 46f;
@@ -35,7 +37,7 @@ public sealed class SupplyDropHud : Component
     // Plate height and a gap: two markers never closer than this on screen.
     private const float MarkerSpacing = 62f;
 
-    private const float PlateHeight = SupplyDropHudBuilder.PlateHeight;
+    private const float PlateHeight = SupplyDropMarker.PlateHeight;
     private const float ArrowHalf = 15f;
 
     // Room kept between a marker and the aiming mark, and between a plate and the screen's edge.
@@ -94,7 +96,7 @@ public sealed class SupplyDropHud : Component
         var b = second.Root.GetComponent<RectTransform>()!;
         var pa = a.AnchoredPosition + first.Plate.AnchoredPosition;
         var pb = b.AnchoredPosition + second.Plate.AnchoredPosition;
-        if (MathF.Abs(pa.X - pb.X) >= SupplyDropHudBuilder.PlateWidth || MathF.Abs(pa.Y - pb.Y) >= MarkerSpacing)
+        if (MathF.Abs(pa.X - pb.X) >= SupplyDropMarker.PlateWidth || MathF.Abs(pa.Y - pb.Y) >= MarkerSpacing)
         {
             return;
         }
@@ -116,7 +118,7 @@ public sealed class SupplyDropHud : Component
         notice.Alpha = Math.Clamp(alpha, 0f, 1f);
         if (noticePlate is not null)
         {
-            noticePlate.Alpha = UiFactory.PanelColor.A * notice.Alpha;
+            noticePlate.Alpha = plateOpacity * notice.Alpha;
         }
         if (alpha <= 0f)
         {
@@ -195,7 +197,7 @@ public sealed class SupplyDropHud : Component
         marker.ArrowRect.AnchoredPosition = Vector2.Zero;
         // The plate sits behind the arrow, away from the crate (above it when the crate is in view), and whole
         // on the screen however near the edge the arrow stands.
-        var clear = (MathF.Abs(heading.X) * ((SupplyDropHudBuilder.PlateWidth * 0.5f) + 22f)) + (MathF.Abs(heading.Y) * PlateOffset);
+        var clear = (MathF.Abs(heading.X) * ((SupplyDropMarker.PlateWidth * 0.5f) + 22f)) + (MathF.Abs(heading.Y) * PlateOffset);
         var plate = point + (onScreen ? new Vector2(0f, -PlateOffset) : -heading * clear);
         marker.Plate.AnchoredPosition = KeepOnScreen(plate, size) - point;
 
@@ -216,7 +218,7 @@ public sealed class SupplyDropHud : Component
         var mark = crosshair is null ? Vector2.Zero : crosshair.SizeDelta * 0.5f;
         var half = new Vector2(MathF.Max(mark.X, mark.Y) + CrosshairClearance);
         var centre = size * 0.5f;
-        var plateHalfWidth = SupplyDropHudBuilder.PlateWidth * 0.5f;
+        var plateHalfWidth = SupplyDropMarker.PlateWidth * 0.5f;
         var reachesMark = MathF.Abs(point.X - centre.X) < plateHalfWidth + half.X
             && point.Y + ArrowHalf > centre.Y - half.Y
             && point.Y - PlateOffset - (PlateHeight * 0.5f) < centre.Y + half.Y;
@@ -225,7 +227,7 @@ public sealed class SupplyDropHud : Component
 
     private static Vector2 KeepOnScreen(Vector2 plate, Vector2 size)
     {
-        var half = new Vector2(SupplyDropHudBuilder.PlateWidth * 0.5f, PlateHeight * 0.5f) + new Vector2(PlateEdgeMargin);
+        var half = new Vector2(SupplyDropMarker.PlateWidth * 0.5f, PlateHeight * 0.5f) + new Vector2(PlateEdgeMargin);
         return new Vector2(
             Math.Clamp(plate.X, half.X, MathF.Max(half.X, size.X - half.X)),
             Math.Clamp(plate.Y, half.Y, MathF.Max(half.Y, size.Y - half.Y)));

@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>Shows a text (and the plate behind it) for a few seconds, then fades it out and removes it.</summary>
 public sealed class FadingHint : Component

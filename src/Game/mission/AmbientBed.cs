@@ -2,7 +2,7 @@ using Rearguard.Game.Art.Audio;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>The wind and far battle under the whole mission: heard the same everywhere, well below any shot.</summary>
 public static class AmbientBed

@@ -1,11 +1,16 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>The widgets of one crate marker: a plate with the crate's kind and distance, and an arrow toward it.</summary>
 public sealed class SupplyDropMarker
 {
+    /// <summary>Width of a marker's plate in canvas units.</summary>
+    public const float PlateWidth = 220f;
+
+    public const float PlateHeight = 46f;
+
     public GameObject Root { get; init; } = null!;
 
     public RectTransform Plate { get; init; } = null!;
