@@ -2,7 +2,7 @@ using System.Numerics;
 using Rearguard.Platform;
 using Rearguard.Platform.Navigation;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Gets a soldier unstuck so that a wave can always end: when its agent reports no progress, it is moved to
