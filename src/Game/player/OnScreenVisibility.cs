@@ -2,7 +2,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Settings;
 
-namespace Rearguard.Game.Scenes.Mission.Controls;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Shows the on-screen controls while touch or a free pointer drives the mission and hides them while keys, the
