@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rearguard.Platform;
 
-namespace Rearguard.Game.Scenes;
+namespace Rearguard.Game;
 
 /// <summary>Slowly circles the menu's camera around a point of the battlefield behind the title.</summary>
 public sealed class MenuCameraDrift : Component

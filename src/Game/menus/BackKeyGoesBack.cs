@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>On a menu panel: the back key does what the panel's BACK button does.</summary>
 public sealed class BackKeyGoesBack : Component, ICancelHandler

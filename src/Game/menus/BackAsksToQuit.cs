@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>On the main menu panel, which has no way back: the back key asks whether to quit.</summary>
 public sealed class BackAsksToQuit : Component, ICancelHandler

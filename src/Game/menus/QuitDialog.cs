@@ -2,7 +2,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>
 /// "Quit Rearguard?" over the main menu: QUIT saves the profile and asks the host to end the game the way a

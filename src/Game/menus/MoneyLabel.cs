@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>Keeps a label showing the player's money, which the bonus and the shop change while the menu is open.</summary>
 public sealed class MoneyLabel : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>Shows how far the volume slider stands, as a percentage of its travel.</summary>
 public sealed class VolumeReadout : Component
