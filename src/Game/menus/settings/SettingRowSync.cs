@@ -1,6 +1,6 @@
 using Rearguard.Platform;
 
-namespace Rearguard.Game.Scenes.Menu.Settings;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Puts a settings row's control back in step with its setting whenever the page shows: a setting can change

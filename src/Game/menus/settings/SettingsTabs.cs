@@ -2,7 +2,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu.Settings;
+namespace Rearguard.Game;
 
 /// <summary>Shows one page of the settings panel at a time and marks its tab.</summary>
 public sealed class SettingsTabs : Component
