@@ -1,6 +1,6 @@
 using Rearguard.Platform;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>
 /// The lock marks of an armoury card place, the dark outline of its weapon and "LOCKED", shown only while that

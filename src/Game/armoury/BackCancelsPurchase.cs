@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>The back key answers the purchase dialog as its cancel button does, before the menu can go back.</summary>
 public sealed class BackCancelsPurchase : Component, ICancelHandler

@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>Shows the player's money on the armoury panel, rebuilt only when it changes.</summary>
 public sealed class ArmouryMoneyText : Component
