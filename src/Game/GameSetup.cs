@@ -49,7 +49,7 @@ public static class GameSetup
     {
         if (!options.NoAds && runtime.Services.Adverts is NoAdverts)
         {
-            runtime.Services.Adverts = new HouseAdverts(runtime);
+            runtime.Services.Adverts = new HouseAdverts(runtime, Scenes.Ads.HouseAdvertBuilder.Build);
         }
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Rearguard.Game.Ads;
 using Rearguard.Game.Art.Ui;
 using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Ads;
+namespace Rearguard.Game.Scenes.Ads;
 
 /// <summary>Lays out the house advert: its own canvas above every other, kept across scene loads, hidden until shown.</summary>
 public static class HouseAdvertBuilder
