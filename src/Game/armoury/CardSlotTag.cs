@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>Says on an owned weapon's card which loadout slot holds it, so the player sees the loadout from the cards too.</summary>
 public sealed class CardSlotTag : Component

@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>The HUD's small row of the mission so far: kills, money earned this mission and the soldiers the wave still has.</summary>
 public sealed class MissionStatsRow : Component

@@ -1,6 +1,6 @@
 using Rearguard.Platform;
 
-namespace Rearguard.Game.Scenes.Menu;
+namespace Rearguard.Game;
 
 /// <summary>Shows a loadout slot's "drop a weapon here" only while the slot is empty.</summary>
 public sealed class SlotHint : Component

@@ -1,7 +1,7 @@
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>The controls hint asks to click for the mouse only while the mouse is not already taken.</summary>
 public sealed class ControlsHintText : Component
