@@ -44,7 +44,7 @@ internal sealed class MemoryTrace
         var gc = GC.GetGCMemoryInfo();
         NativeMemoryTuning.AllocatorBytes(out var inUse, out var free);
         var split = ResidentSplit.Of("self");
-        return string.Create(CultureInfo.InvariantCulture, $"Memory in scene {runtime.Scenes.ActiveScene} (opening {runtime.Scenes.Opened}): resident {Status("VmRSS:") >> 10} MB (peak {Status("VmHWM:") >> 10}); {split}; managed heap {gc.HeapSizeBytes >> 20} MB, GC committed {gc.TotalCommittedBytes >> 20} MB, fragmented {gc.FragmentedBytes >> 20} MB; C allocator in use {inUse >> 20} MB, free {free >> 20} MB; {runtime.Objects.Count} objects.");
+        return string.Create(CultureInfo.InvariantCulture, $"Memory in scene {runtime.Scenes.ActiveScene} (opening {runtime.Scenes.Opened}): resident {Status("VmRSS:") >> 10} MB (peak {Status("VmHWM:") >> 10}); {split}; managed heap {gc.HeapSizeBytes >> 20} MB, GC committed {gc.TotalCommittedBytes >> 20} MB, fragmented {gc.FragmentedBytes >> 20} MB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; C allocator in use {inUse >> 20} MB, free {free >> 20} MB; {runtime.Objects.Count} objects.");
     }
 
     private static long Status(string field)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rearguard.Platform.Rendering;
 
 namespace Rearguard.Desktop.Rendering;
@@ -38,7 +39,7 @@ internal sealed class GridLodCache : IDisposable
             entries.Remove(mesh);
         }
 
-        var blocks = GridLod.TryMeasure(mesh, out var columns, out var rows) ? Upload(GridLod.Blocks(mesh, columns, rows)) : null;
+        var blocks = GridLod.TryMeasure(mesh, out var columns, out var rows) ? Upload(mesh, columns, rows) : null;
         entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame };
         return blocks;
     }
@@ -73,21 +74,29 @@ internal sealed class GridLodCache : IDisposable
         entries.Clear();
     }
 
-    private static List<GroundBlock> Upload(List<Mesh[]> built)
+    // A level at a time, each uploaded and dropped before the next is built, so that the CPU copies never add up.
+    private static List<GroundBlock> Upload(Mesh grid, int columns, int rows)
     {
-        var blocks = new List<GroundBlock>(built.Count);
-        foreach (var levels in built)
+        var ranges = GridLod.BlockRanges(columns, rows);
+        var blocks = new List<GroundBlock>(ranges.Count);
+        foreach (var (i0, j0, i1, j1) in ranges)
         {
-            var gpu = new GpuMesh?[levels.Length];
-            for (var k = 0; k < levels.Length; k++)
+            var gpu = new GpuMesh?[GridLod.Steps.Length];
+            var (boundsMin, boundsMax) = (Vector3.Zero, Vector3.Zero);
+            for (var k = 0; k < gpu.Length; k++)
             {
-                var level = levels[k];
+                var level = GridLod.Build(grid, columns, i0, j0, i1, j1, GridLod.Steps[k]);
+                if (k == 0)
+                {
+                    (boundsMin, boundsMax) = (level.BoundsMin, level.BoundsMax);
+                }
+
                 gpu[k] = level.Indices.Length >= 3
                     ? GpuMesh.Upload(MeshSplitter.Split(level.Vertices, level.Normals, level.Colors, level.Indices), level.BoundsMin, level.BoundsMax)
                     : null;
             }
 
-            blocks.Add(new GroundBlock(levels[0].BoundsMin, levels[0].BoundsMax, gpu));
+            blocks.Add(new GroundBlock(boundsMin, boundsMax, gpu));
         }
 
         return blocks;
