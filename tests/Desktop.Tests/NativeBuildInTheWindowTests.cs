@@ -29,17 +29,17 @@ public sealed class NativeBuildInTheWindowTests(ITestOutputHelper output)
 
         using var game = GameWindow.Start("native", 3, Traced(executable), TimeSpan.FromSeconds(60), GameWindow.Height);
         game.Keep(game.WaitForMenu(), "native-menu");
-        output.WriteLine($"menu: {game.WaitForLog(MemoryLine, 0, GameFlow.SceneTimeout)}");
+        output.WriteLine($"menu: {game.WaitForLog(MemoryLine, 0, MemoryLineTimeout)}");
         var menuAfter = new List<string>();
         for (var mission = 1; mission <= Missions; mission++)
         {
             var mark = game.LogMark();
             game.Keep(game.PlayFromMenu(), $"native-mission-{mission}");
             game.WaitInMission(FirstWave, mark);
-            output.WriteLine($"mission {mission}: {game.WaitForLog(MemoryLine, mark, GameFlow.SceneTimeout)}");
+            output.WriteLine($"mission {mission}: {game.WaitForLog(MemoryLine, mark, MemoryLineTimeout)}");
             var back = game.LogMark();
             game.Keep(game.LeaveMission(mark), $"native-back-{mission}");
-            menuAfter.Add(game.WaitForLog(MemoryLine, back, GameFlow.SceneTimeout));
+            menuAfter.Add(game.WaitForLog(MemoryLine, back, MemoryLineTimeout));
             output.WriteLine($"back in the menu after mission {mission}: {menuAfter[^1]}");
             output.WriteLine($"after mission {mission}: {Memory(game.ProcessId)}; seen from outside: {ResidentSplit.Of(game.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         }
@@ -52,6 +52,9 @@ public sealed class NativeBuildInTheWindowTests(ITestOutputHelper output)
     }
 
     private const string MemoryLine = "Memory in scene ";
+
+    // The line comes 90 frames into a scene, which a loaded machine may take half a minute to draw.
+    private static readonly TimeSpan MemoryLineTimeout = TimeSpan.FromSeconds(60);
 
     // What the runtime's own caches and the allocator's arenas move by from one visit of the menu to the next.
     private const int HeapSlackMb = 2;

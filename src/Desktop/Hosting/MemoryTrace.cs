@@ -4,14 +4,14 @@ using Rearguard.Platform;
 namespace Rearguard.Desktop.Hosting;
 
 /// <summary>
-/// With REARGUARD_TRACE_MEMORY set, logs where the memory is a few seconds into each scene, once its loading, its
+/// With REARGUARD_TRACE_MEMORY set, logs where the memory is a moment into each scene, once its loading, its
 /// uploads, the allocator's trim and the mesh cache's sweep are behind it: resident and peak, the split by kind of
 /// mapping, the managed heap, what the GC keeps committed, and the C allocator's bytes in use and free.
 /// </summary>
 internal sealed class MemoryTrace
 {
-    // Past the mesh cache's sweep (30 frames) and the trim (3 frames) at any frame rate a loaded machine gives.
-    private const int FramesIntoScene = 240;
+    // Past the trim (3 frames), the caches' sweep (30) and the collection that settles a scene (45).
+    private const int FramesIntoScene = 90;
 
     private static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("REARGUARD_TRACE_MEMORY"));
 
