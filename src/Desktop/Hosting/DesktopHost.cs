@@ -121,7 +121,10 @@ internal sealed class DesktopHost
         };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
+        // A display gone while the driver makes the context crashes it in its own calls to the server.
+        WindowCreationGuard.Arm("the graphics driver crashed while making it (the display may have gone away)", log.FilePath);
         Raylib.InitWindow(width, height, "Rearguard");
+        WindowCreationGuard.Disarm();
         RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
