@@ -103,6 +103,57 @@ public sealed class NothingLostInTheWindowTests
         }
     }
 
+    /// <summary>
+    /// An error no code of the game's expects, thrown on the main thread in the middle of a mission's frame (the
+    /// test brings the fault in through a startup hook; the shipped game has none): the game banks what the
+    /// mission earned, says so in one line and exits with 1, and the next start finds nothing left to bank.
+    /// </summary>
+    [WindowFact]
+    public void AnUnexpectedErrorMidMissionBanksTheEarningsOnceSaysSoInOneLineAndExitsWithOne()
+    {
+        var root = Directory.CreateTempSubdirectory("rg-error-").FullName;
+        try
+        {
+            int banked;
+            using (var first = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "error-first", 4, ["--autoplay"], WithJournalFault))
+            {
+                var (start, _, _) = WaitForEarnings(first);
+                var code = first.ExitCodeWithin(EarningTimeout);
+                Assert.True(code == 1, $"exit {code?.ToString(CultureInfo.InvariantCulture) ?? "none"}\n{first.Console}");
+                var lines = first.Console.Split('\n');
+                var fired = Assert.Single(lines, l => l.StartsWith(Faults.JournalFault.FiredLine, StringComparison.Ordinal));
+                var said = Assert.Single(lines, l => l.StartsWith("rearguard: ", StringComparison.Ordinal));
+                Assert.Contains("stopped on an error (InvalidOperationException: the journal's store failed", said, StringComparison.Ordinal);
+                Assert.Contains("the game saved and stopped", said, StringComparison.Ordinal);
+                Assert.Single(first.LogLinesWith("The game stopped on an error: System.InvalidOperationException"));
+                banked = start + int.Parse(fired[Faults.JournalFault.FiredLine.Length..], CultureInfo.InvariantCulture);
+                Assert.Equal(banked, Money(first.Profile()));
+                Assert.False(File.Exists(JournalPath(first)), "the journal outlived the bank");
+            }
+
+            using (var second = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "error-second", 4, []))
+            {
+                second.WaitForMenu();
+                Assert.Empty(second.LogLinesWith("banked now"));
+                Assert.Equal(banked, Money(second.Profile()));
+                Assert.Equal(0, second.Stop(TimeSpan.FromSeconds(20)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private static GameLaunch WithJournalFault(GameLaunch launch) => launch with
+    {
+        Environment = new Dictionary<string, string>(launch.Environment)
+        {
+            ["DOTNET_STARTUP_HOOKS"] = typeof(Faults.JournalFault).Assembly.Location,
+            [Faults.JournalFault.Variable] = "1",
+        },
+    };
+
     [WindowFact]
     public void AWindowClosedFromOutsideOrADisplayThatGoesAwayMidMissionBanksSavesAndExitsWithOne()
     {
