@@ -117,7 +117,6 @@ public sealed class NothingLostInTheWindowTests
             int banked;
             using (var first = GameWindow.StartIn(root, ownsRoot: false, freshDisplay: false, "error-first", 4, ["--autoplay"], WithJournalFault))
             {
-                var (start, _, _) = WaitForEarnings(first);
                 var code = first.ExitCodeWithin(EarningTimeout);
                 Assert.True(code == 1, $"exit {code?.ToString(CultureInfo.InvariantCulture) ?? "none"}\n{first.Console}");
                 var lines = first.Console.Split('\n');
@@ -126,7 +125,9 @@ public sealed class NothingLostInTheWindowTests
                 Assert.Contains("stopped on an error (InvalidOperationException: the journal's store failed", said, StringComparison.Ordinal);
                 Assert.Contains("the game saved and stopped", said, StringComparison.Ordinal);
                 Assert.Single(first.LogLinesWith("The game stopped on an error: System.InvalidOperationException"));
-                banked = start + int.Parse(fired[Faults.JournalFault.FiredLine.Length..], CultureInfo.InvariantCulture);
+                var money = fired[Faults.JournalFault.FiredLine.Length..].Split(' ').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                Assert.True(money[1] > 0, $"the fault fired before the mission earned anything\n{first.Console}");
+                banked = money[0] + money[1];
                 Assert.Equal(banked, Money(first.Profile()));
                 Assert.False(File.Exists(JournalPath(first)), "the journal outlived the bank");
             }

@@ -12,8 +12,11 @@ internal sealed class JournalFault(IPreferences inner) : IPreferences
 {
     public const string Variable = "REARGUARD_TEST_JOURNAL_FAULT";
 
-    /// <summary>What the game prints when the fault fires, with the mission's money at that moment.</summary>
-    public const string FiredLine = "test fault fired at money ";
+    /// <summary>What the game prints when the fault fires, then the profile's money at the mission's start and the mission's money at that moment.</summary>
+    public const string FiredLine = "test fault fired: ";
+
+    private const string StartKey = "StartMoney";
+    private const string EarnedKey = "EarnedMoney";
 
     private bool fired;
 
@@ -22,7 +25,8 @@ internal sealed class JournalFault(IPreferences inner) : IPreferences
     /// <summary>Watches from a thread of its own; the store is swapped in whole, so the main thread sees the old one or this.</summary>
     public static void ArmAfterEarnings() => new Thread(() =>
     {
-        while (!GamePlatform.IsConfigured || INGAMEscript.moneymade <= 0)
+        // Once the journal holds some earnings, so that the fault comes at a later write, in the middle of the mission.
+        while (!JournalHoldsEarnings())
         {
             Thread.Sleep(50);
         }
@@ -32,6 +36,19 @@ internal sealed class JournalFault(IPreferences inner) : IPreferences
         field.SetValue(services, new JournalFault(services.Journal));
     })
     { IsBackground = true, Name = "journal fault" }.Start();
+
+    private static bool JournalHoldsEarnings()
+    {
+        try
+        {
+            return GamePlatform.IsConfigured && INGAMEscript.moneymade > 0 && GamePlatform.Runtime.Services.Journal.GetInt(EarnedKey) > 0;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
+        {
+            // Read while the main thread wrote it: the next look sees it whole.
+            return false;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
 
@@ -44,7 +61,7 @@ internal sealed class JournalFault(IPreferences inner) : IPreferences
         if (!fired)
         {
             fired = true;
-            Console.Error.WriteLine(FiredLine + INGAMEscript.moneymade.ToString(CultureInfo.InvariantCulture));
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FiredLine}{inner.GetInt(StartKey)} {INGAMEscript.moneymade}"));
             throw new InvalidOperationException("the journal's store failed (a fault the test planted)");
         }
 
