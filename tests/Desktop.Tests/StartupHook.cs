@@ -14,5 +14,10 @@ internal static class StartupHook
         {
             JournalFault.ArmAfterEarnings();
         }
+
+        if (Environment.GetEnvironmentVariable(GuardFault.Variable) is { Length: > 0 } log)
+        {
+            GuardFault.Run(log);
+        }
     }
 }
