@@ -97,6 +97,18 @@ internal static unsafe partial class WindowCreationGuard
             return;
         }
 
+        try
+        {
+            ArmNow(why, logPath);
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library without these calls: the window opens unguarded, as it did before.
+        }
+    }
+
+    private static void ArmNow(string why, string? logPath)
+    {
         if (page == null)
         {
             page = (byte*)Map(null, PageSize, ProtRead | ProtWrite, MapPrivateAnonymous, -1, 0);
