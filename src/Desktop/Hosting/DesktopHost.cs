@@ -121,7 +121,10 @@ internal sealed class DesktopHost
         };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
+        // A display gone while the driver makes the context crashes it in its own calls to the server.
+        WindowCreationGuard.Arm("the graphics driver crashed while making it (the display may have gone away)", log.FilePath);
         Raylib.InitWindow(width, height, "Rearguard");
+        WindowCreationGuard.Disarm();
         RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
@@ -220,7 +223,8 @@ internal sealed class DesktopHost
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
-            CloseAfterError();
+            var kept = CloseAfterError() ? "the game saved and stopped" : "the next start keeps what the mission earned";
+            Console.Error.WriteLine($"rearguard: the game stopped on an error ({ex.GetType().Name}: {ex.Message.ReplaceLineEndings(" ")}); {kept}; the details are in {log.FilePath}.");
             return 1;
         }
         finally
@@ -493,21 +497,23 @@ internal sealed class DesktopHost
     private void KeepAfterDisplayLoss(string reason)
     {
         log.Error($"The game stops: {reason}.");
-        CloseAfterError();
+        _ = CloseAfterError();
         stores.Flush();
         Console.Error.WriteLine($"rearguard: {reason}; the game saved and stopped.");
     }
 
     /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
-    private void CloseAfterError()
+    private bool CloseAfterError()
     {
         try
         {
             playing?.Close();
+            return true;
         }
         catch (Exception ex)
         {
             log.Error($"Could not bank the mission after the error ({ex.GetType().Name}: {ex.Message}); its journal keeps it for the next start.");
+            return false;
         }
     }
 
