@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private readonly FileLog log;
     private readonly DesktopConfig config;
     private readonly string configPath;
+    private readonly MemoryTrace memoryTrace = new();
     private bool settingsChanged;
     private double settingsSavedAt;
 
@@ -438,6 +439,7 @@ internal sealed class DesktopHost
             frames++;
             window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
+            memoryTrace.Frame(loop.Runtime, log);
             if (StartupTrace.Enabled && (frames <= 4 || frames % 300 == 0))
             {
                 StartupTrace.Mark($"frame {frames} (scene {loop.Runtime.Scenes.ActiveScene})");

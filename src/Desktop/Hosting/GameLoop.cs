@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Canvases;
@@ -13,12 +14,16 @@ namespace Rearguard.Desktop.Hosting;
 internal sealed class GameLoop : IDisposable
 {
     private const int TrimAfterFrames = 3;
+
+    // Past the renderer's letting go of what the last scene drew (30 frames into the new one).
+    private const int CollectAfterFrames = 45;
     private readonly ScaledView view = new();
     private readonly StopSignals stop = StopSignals.Shared;
     private readonly HostPaths paths;
     private readonly ILog log;
     private int scenesSeen;
     private int framesToTrim;
+    private int framesToCollect;
 
     public GameLoop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, DesktopInput input, HostPaths paths, ILog log)
     {
@@ -30,6 +35,7 @@ internal sealed class GameLoop : IDisposable
         Input = input;
         this.paths = paths;
         this.log = log;
+        runtime.AddSystem(new SceneHandover(world));
     }
 
     public Runtime Runtime { get; }
@@ -118,12 +124,28 @@ internal sealed class GameLoop : IDisposable
         {
             scenesSeen = opened;
             framesToTrim = TrimAfterFrames;
+            framesToCollect = CollectAfterFrames;
         }
 
         if (framesToTrim > 0 && --framesToTrim == 0)
         {
             NativeMemoryTuning.Trim();
         }
+
+        if (framesToCollect > 0 && --framesToCollect == 0)
+        {
+            CollectLoadingGarbage();
+        }
+    }
+
+    // Steady play allocates nothing, so no collection would ever come to take back what the loading left, nor the
+    // last scene: the GC kept it committed, and each mission stood on the one before. One full compacting collection
+    // that decommits what it frees, a moment into the scene, ends that.
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemoryTuning.Trim();
     }
 
     public void Dispose()

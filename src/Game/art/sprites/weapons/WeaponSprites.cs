@@ -86,7 +86,7 @@ public static class WeaponSprites
                 // Light from above and the viewer's side, so faces keep a little modelling.
                 var n = mesh.Normals[ia];
                 var lit = 0.8f + (0.2f * MathF.Max(n.Y, 0f)) + (0.12f * MathF.Max(-n.X, 0f));
-                var tone = Color.Lerp(mesh.Colors[ia], Color.White, 0.5f).Scaled(lit);
+                var tone = Color.Lerp(mesh.Colors[ia].ToColor(), Color.White, 0.5f).Scaled(lit);
                 Triangle(fill, depth, width, height, Project(a, min, scale, origin, height), Project(b, min, scale, origin, height), Project(c, min, scale, origin, height), tone);
             }
         }
