@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Rearguard.Platform.Physics;
 
@@ -8,9 +7,6 @@ namespace Rearguard.Platform;
 /// Base of everything attached to a scene object. The lifecycle hooks are empty; the runtime calls only
 /// the ones a type overrides.
 /// </summary>
-// Instantiation copies every component's fields and the runtime asks which hooks a type overrides; in a trimmed
-// native build this keeps those members of every component type and of the types between it and this one.
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private bool enabled = true;

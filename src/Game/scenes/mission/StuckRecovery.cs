@@ -16,13 +16,22 @@ public sealed class StuckRecovery : Component
 
     private int failures;
 
+    // Made once per copy and kept across its lives: subscribing then allocates nothing.
+    [KeepOnRefill]
+    private Action<NavMeshAgent>? onStuck;
+
     public int Recoveries { get; private set; }
 
     public override void Awake()
     {
         if (agent is not null)
         {
-            agent.BecameStuck += OnStuck;
+            if (onStuck?.Target != this)
+            {
+                onStuck = OnStuck;
+            }
+
+            agent.BecameStuck += onStuck;
         }
     }
 
@@ -30,7 +39,7 @@ public sealed class StuckRecovery : Component
     {
         if (agent is not null)
         {
-            agent.BecameStuck -= OnStuck;
+            agent.BecameStuck -= onStuck;
         }
     }
 
