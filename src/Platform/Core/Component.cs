@@ -138,12 +138,12 @@ public abstract class Component
     }
 
     /// <summary>Called on a fresh copy made by instantiation, before any hook; deep-copy mutable state here.</summary>
-    internal virtual void OnCopied()
+    protected internal virtual void OnCopied()
     {
     }
 
     /// <summary>Called on a kept copy after its fields were set back from its template's; by default as on a fresh copy.</summary>
-    internal virtual void OnRefilled() => OnCopied();
+    protected internal virtual void OnRefilled() => OnCopied();
 
     /// <summary>A kept copy's component starts its life again: not awake, not started, enabled as its template's.</summary>
     internal void ResetLifecycle(bool enabledAsTemplate)

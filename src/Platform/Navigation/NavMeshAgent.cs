@@ -156,14 +156,14 @@ public sealed class NavMeshAgent : Component
 
     internal override void RuntimeDestroy() => Runtime.Navigation.Unregister(this);
 
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         // The path buffer and the listeners are the template's; a copy plans and reports for itself.
         path = new NavPath();
         StartAfresh();
     }
 
-    internal override void OnRefilled()
+    protected internal override void OnRefilled()
     {
         path.Clear();
         path.IsComplete = false;

@@ -92,7 +92,7 @@ public abstract class Collider : Component
     internal RigidBodyShape? BuiltShape => builtShape;
 
     /// <summary>A copy starts outside the world: the original's body and shapes stay the original's.</summary>
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         parkedBody = null;
         builtShape = null;
@@ -101,7 +101,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>A kept copy starts outside the world too, but keeps what it built in its last life.</summary>
-    internal override void OnRefilled() => ResetRegistration();
+    protected internal override void OnRefilled() => ResetRegistration();
 
     /// <summary>Makes the body and shape of a kept copy that never woke, and parks them, so that its first wake makes none.</summary>
     internal void ParkAhead()

@@ -26,12 +26,16 @@ public sealed class StuckRecovery : Component
     {
         if (agent is not null)
         {
-            if (onStuck?.Target != this)
-            {
-                onStuck = OnStuck;
-            }
+            agent.BecameStuck += onStuck ??= OnStuck;
+        }
+    }
 
-            agent.BecameStuck += onStuck;
+    // Made with the copy, while the mission loads, rather than when it first wakes in play.
+    protected override void OnCopied()
+    {
+        if (onStuck?.Target != this)
+        {
+            onStuck = OnStuck;
         }
     }
 
