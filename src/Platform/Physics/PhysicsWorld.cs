@@ -23,10 +23,14 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly World groundWorld = new();
     private readonly List<Collider> colliders = [];
     private readonly List<TerrainCollider> terrains = [];
-    private readonly List<Rigidbody> bodies = [];
-    private readonly List<Collider> syncQueue = [];
-    private readonly List<Collider> parked = [];
-    private readonly List<IDynamicTreeProxy> overlapCandidates = [];
+    // The lists a frame fills start with room for more than a battle ever moves, parks or overlaps at once, so
+    // that a busy moment never grows them in play.
+    private const int Room = 256;
+
+    private readonly List<Rigidbody> bodies = new(Room);
+    private readonly List<Collider> syncQueue = new(Room);
+    private readonly List<Collider> parked = new(Room);
+    private readonly List<IDynamicTreeProxy> overlapCandidates = new(Room);
     private readonly BoxShape overlapProbe = new(1f);
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
