@@ -141,8 +141,8 @@ public sealed class FirstMissionTips : Component
     {
         MissionTip.HoldRing => HoldRing,
         MissionTip.Crates => Crates,
-        MissionTip.SwitchWeapons => "Out of rounds: switch to your other\nweapon (" + Key(settings, BindingAction.SwitchWeapon) + ") and keep firing.",
-        _ => "Wave cleared: reload now (" + Key(settings, BindingAction.Reload) + "),\nbefore the next wave comes.",
+        MissionTip.SwitchWeapons => NumberText.Join("Out of rounds: switch to your other\nweapon (", Key(settings, BindingAction.SwitchWeapon), ") and keep firing."),
+        _ => NumberText.Join("Wave cleared: reload now (", Key(settings, BindingAction.Reload), "),\nbefore the next wave comes."),
     };
 
     private static string Key(PlayerSettings settings, BindingAction action) =>
