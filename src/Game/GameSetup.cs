@@ -14,10 +14,14 @@ public static class GameSetup
     public const int MissionScene = 2;
 
     /// <summary>
-    /// Starts what needs no runtime (the sound bank's synthesis) on a pool thread, so that a host can open its window
-    /// meanwhile; the first use waits for it if it has not finished.
+    /// Starts what needs no runtime (the sound bank's synthesis, the battlefield's ground) on pool threads, so that a
+    /// host can open its window meanwhile; the first use waits for each if it has not finished.
     /// </summary>
-    public static void PrepareAhead() => Art.Audio.SoundBank.BuildAhead();
+    public static void PrepareAhead()
+    {
+        Art.Audio.SoundBank.BuildAhead();
+        Scenes.Map.BattlefieldMap.ShapeAhead();
+    }
 
     /// <param name="runtime">The runtime to set the game up on.</param>
     /// <param name="options">How the host launched the game.</param>

@@ -111,6 +111,9 @@ internal sealed class DesktopHost
         DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
+        // Beside the window's opening (its messages now go to the log): the sound device and the menu's font sizes.
+        DesktopAudio.OpenAhead();
+        Canvases.FontSet.RasteriseAhead();
         // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
         RaylibMessages.WindowFailed = text =>
         {
@@ -121,6 +124,7 @@ internal sealed class DesktopHost
         };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(width, height, "Rearguard");
         RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
@@ -278,6 +282,7 @@ internal sealed class DesktopHost
         playing = session;
         session.RawMouseSupported = parts.RawMouse.Supported;
         runtime.Launch(session.FirstScene);
+        StartupTrace.Mark("boot scene open");
         var input = new DesktopInput(session, log, parts.RawMouse);
         using var loop = new GameLoop(runtime, session, parts.World, parts.Canvases, parts.Audio, input, paths, log);
         var code = 0;
