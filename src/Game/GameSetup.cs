@@ -13,6 +13,8 @@ public static class GameSetup
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
+    private static int paintedAhead;
+
     /// <summary>
     /// Starts what needs no runtime (the sound bank's synthesis, the battlefield's ground) on pool threads, so that a
     /// host can open its window meanwhile; the first use waits for each if it has not finished.
@@ -21,6 +23,31 @@ public static class GameSetup
     {
         Art.Audio.SoundBank.BuildAhead();
         Scenes.Map.BattlefieldMap.ShapeAhead();
+    }
+
+    /// <summary>
+    /// Paints, on a pool thread, the pictures the first screen does not show (every rank's insignia, the weapons' for
+    /// the armoury), so that opening a panel later finds them ready. Once a process; a host calls it after its first frame.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (Interlocked.Exchange(ref paintedAhead, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => PaintAll(), null);
+        }
+    }
+
+    private static void PaintAll()
+    {
+        for (var rank = 1; rank <= Art.Ui.RankInsignia.Count; rank++)
+        {
+            _ = Art.Ui.RankInsignia.For(rank).Pixels;
+        }
+
+        for (var weapon = 0; weapon < Art.Models.Weapons.WeaponDesigns.Count; weapon++)
+        {
+            _ = Art.Sprites.WeaponSprites.Get(weapon).Pixels;
+        }
     }
 
     /// <param name="runtime">The runtime to set the game up on.</param>

@@ -437,6 +437,12 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            if (frames == 1)
+            {
+                // What the first screen did not need is painted beside the frames that follow.
+                GameSetup.PaintAhead();
+            }
+
             window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
             if (StartupTrace.Enabled && (frames <= 4 || frames % 300 == 0))
