@@ -40,7 +40,7 @@ internal sealed class DesktopHost
         if (!File.Exists(configPath))
         {
             // Written once so that players can find and edit it.
-            config.Save(configPath, log);
+            config.SaveInBackground(configPath, log);
         }
     }
 
