@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rearguard.Game.Ads;
 using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
@@ -13,7 +14,8 @@ public static class GameSetup
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
-    private static int paintedAhead;
+    // Once a process, like the pictures it paints: a reset of the game's state leaves it (hence the box).
+    private static readonly StrongBox<int> PaintedAhead = new();
 
     /// <summary>
     /// Starts what needs no runtime (the sound bank's synthesis, the battlefield's ground) on pool threads, so that a
@@ -31,7 +33,7 @@ public static class GameSetup
     /// </summary>
     public static void PaintAhead()
     {
-        if (Interlocked.Exchange(ref paintedAhead, 1) == 0)
+        if (Interlocked.Exchange(ref PaintedAhead.Value, 1) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static _ => PaintAll(), null);
         }

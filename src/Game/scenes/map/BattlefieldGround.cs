@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 
@@ -9,7 +10,8 @@ namespace Rearguard.Game.Scenes.Map;
 /// </summary>
 internal sealed class BattlefieldGround
 {
-    private static Task<BattlefieldGround>? ahead;
+    // Art from a fixed recipe, the same in every process: a reset of the game's state leaves it (hence the box).
+    private static readonly StrongBox<Task<BattlefieldGround>?> Ahead = new();
 
     private BattlefieldGround(TerrainShape shape, GameRandom random, List<Mesh> chunks)
     {
@@ -29,7 +31,7 @@ internal sealed class BattlefieldGround
     public static void MakeAhead()
     {
         var making = new Task<BattlefieldGround>(Make);
-        if (Interlocked.CompareExchange(ref ahead, making, null) is null)
+        if (Interlocked.CompareExchange(ref Ahead.Value, making, null) is null)
         {
             making.Start(TaskScheduler.Default);
         }
@@ -39,7 +41,7 @@ internal sealed class BattlefieldGround
     /// The ground made ahead, waiting for it if need be, or made here: each ground is handed out once, since the
     /// scene that takes it owns its meshes and heightfield.
     /// </summary>
-    public static BattlefieldGround Take() => Interlocked.Exchange(ref ahead, null)?.GetAwaiter().GetResult() ?? Make();
+    public static BattlefieldGround Take() => Interlocked.Exchange(ref Ahead.Value, null)?.GetAwaiter().GetResult() ?? Make();
 
     private static BattlefieldGround Make()
     {
