@@ -88,13 +88,43 @@ internal sealed class FontSet : IDisposable
     /// </summary>
     public static void RasteriseAhead()
     {
-        LocateAhead();
-        var file = locating!.ContinueWith(static t => ReadQuietly(t.Result.Path), TaskScheduler.Default);
-        foreach (var i in FirstFrameSizes)
+        if (Rasterising[FirstSize] is not null)
         {
-            var size = Sizes[i];
-            Rasterising[i] ??= file.ContinueWith(t => t.Result is { } bytes ? RasterisedFont.Make(bytes, size, Codepoints()) : null, TaskScheduler.Default);
+            return;
         }
+
+        // One thread, in the order the first frame asks for them: the window opening beside it is short of CPU
+        // on a busy machine, and each thread more takes a share of it.
+        var made = new TaskCompletionSource<RasterisedFont?>[FirstFrameSizes.Length];
+        for (var k = 0; k < made.Length; k++)
+        {
+            made[k] = new TaskCompletionSource<RasterisedFont?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Rasterising[FirstFrameSizes[k]] = made[k].Task;
+        }
+
+        LocateAhead();
+        locating!.ContinueWith(
+            t =>
+            {
+                try
+                {
+                    var bytes = ReadQuietly(t.Result.Path);
+                    var codepoints = Codepoints();
+                    for (var k = 0; k < made.Length; k++)
+                    {
+                        made[k].SetResult(bytes is null ? null : RasterisedFont.Make(bytes, Sizes[FirstFrameSizes[k]], codepoints));
+                    }
+                }
+                finally
+                {
+                    // Whatever went wrong, no size is waited for in vain: the ordinary load takes over and says why.
+                    foreach (var m in made)
+                    {
+                        m.TrySetResult(null);
+                    }
+                }
+            },
+            TaskScheduler.Default);
     }
 
     /// <summary>The atlas to draw text of this pixel height from: the smallest one at least that big.</summary>

@@ -134,6 +134,7 @@ internal sealed class DesktopHost
 
         probe.Dispose();
 
+        StartupTrace.Mark("window created");
         WindowIcon.Apply();
         StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
