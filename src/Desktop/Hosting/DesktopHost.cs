@@ -41,7 +41,7 @@ internal sealed class DesktopHost
         if (!File.Exists(configPath))
         {
             // Written once so that players can find and edit it.
-            config.Save(configPath, log);
+            config.SaveInBackground(configPath, log);
         }
     }
 
@@ -112,6 +112,9 @@ internal sealed class DesktopHost
         DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
+        // Beside the window's opening (its messages now go to the log): the sound device and the menu's font sizes.
+        DesktopAudio.OpenAhead();
+        Canvases.FontSet.RasteriseAhead();
         // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
         RaylibMessages.WindowFailed = text =>
         {
@@ -124,6 +127,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         // A display gone while the driver makes the context crashes it in its own calls to the server.
         WindowCreationGuard.Arm("the graphics driver crashed while making it (the display may have gone away)", log.FilePath);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(width, height, "Rearguard");
         WindowCreationGuard.Disarm();
         RaylibMessages.WindowFailed = null;
@@ -134,6 +138,7 @@ internal sealed class DesktopHost
 
         probe.Dispose();
 
+        StartupTrace.Mark("window created");
         WindowIcon.Apply();
         StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -283,6 +288,7 @@ internal sealed class DesktopHost
         playing = session;
         session.RawMouseSupported = parts.RawMouse.Supported;
         runtime.Launch(session.FirstScene);
+        StartupTrace.Mark("boot scene open");
         var input = new DesktopInput(session, log, parts.RawMouse);
         using var loop = new GameLoop(runtime, session, parts.World, parts.Canvases, parts.Audio, input, paths, log);
         var code = 0;
@@ -437,6 +443,12 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            if (frames == 1)
+            {
+                // What the first screen did not need is painted beside the frames that follow.
+                GameSetup.PaintAhead();
+            }
+
             window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
             memoryTrace.Frame(loop.Runtime, log);
