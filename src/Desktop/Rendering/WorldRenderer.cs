@@ -352,9 +352,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mask = cam.CullingMask;
         worldLit.SetCamera(position, cam.Fog);
         objectLit.SetCamera(position, cam.Fog);
-        DrawBatches(frustum, position, mask);
-        DrawGrids(frustum, position, mask);
-        DrawDynamic(frustum, mask);
+        var (rayView, rayProjection) = (ViewMath.ToRaylib(view), ViewMath.ToRaylib(projection));
+        DrawBatches(frustum, rayView, rayProjection, position, mask);
+        DrawGrids(frustum, rayView, rayProjection, position, mask);
+        DrawDynamic(frustum, rayView, rayProjection, mask);
 
         if (cam.Clear == CameraClear.Sky)
         {
@@ -368,7 +369,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatches(in Frustum frustum, Vector3 position, LayerMask mask)
+    private void DrawBatches(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, Vector3 position, LayerMask mask)
     {
         // Nearest first, so that the depth test spares the fragments hidden behind them.
         var visible = 0;
@@ -393,6 +394,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Array.Sort(sortDistances, sortBatches, 0, visible);
         worldLit.SetTint(PColor.White);
+        worldLit.BeginPass(view, projection);
         for (var k = 0; k < visible; k++)
         {
             var i = sortBatches[k];
@@ -405,13 +407,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             var gpu = levels[level];
             worldLit.SetUnlit(batcher.Batches[i].Unlit);
-            gpu.Draw(worldLit.Material, Matrix4x4.Identity);
+            worldLit.DrawInWorld(gpu);
             Count(gpu, Matrix4x4.Identity);
         }
+
+        worldLit.EndPass();
     }
 
-    private void DrawGrids(in Frustum frustum, Vector3 position, LayerMask mask)
+    private void DrawGrids(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, Vector3 position, LayerMask mask)
     {
+        objectLit.BeginPass(view, projection);
         foreach (var (r, blocks) in grids)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -443,15 +448,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var gpu = meshes.Get(levels[level]);
                 if (gpu is not null)
                 {
-                    gpu.Draw(objectLit.Material, raylibWorld);
+                    objectLit.Draw(gpu, raylibWorld);
                     Count(gpu, raylibWorld);
                 }
             }
         }
+
+        objectLit.EndPass();
     }
 
-    private void DrawDynamic(in Frustum frustum, LayerMask mask)
+    private void DrawDynamic(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, LayerMask mask)
     {
+        objectLit.BeginPass(view, projection);
         foreach (var r in dynamic)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -475,9 +483,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             objectLit.SetUnlit(r.Unlit);
             objectLit.SetTint(r.Tint);
             var raylibWorld = ViewMath.ToRaylib(world);
-            gpu.Draw(objectLit.Material, raylibWorld);
+            objectLit.Draw(gpu, raylibWorld);
             Count(gpu, raylibWorld);
         }
+
+        objectLit.EndPass();
     }
 
     private void Count(GpuMesh gpu, in Matrix4x4 raylibTransform)
