@@ -5,7 +5,6 @@ using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
 using PMesh = Rearguard.Platform.Rendering.Mesh;
-using RColor = Raylib_cs.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -55,6 +54,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int locSkyTop;
     private readonly int locSkyHorizon;
     private readonly int locGroundColor;
+    private readonly int locSkyMvp;
+    private readonly SkyGrid skyGrid = new(SkyRows, SkyColumns);
     private float[] sortDistances = [];
     private int[] sortBatches = [];
     private readonly List<MeshRenderer> unseen = [];
@@ -71,6 +72,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locGroundColor = Raylib.GetShaderLocation(sky, "groundColor");
+        locSkyMvp = sky.Locs[(int)ShaderLocationIndex.MatrixMvp];
     }
 
     public RenderQuality Quality { get; set; } = RenderQuality.ForLevel(1);
@@ -146,6 +148,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         objectLit.Dispose();
         worldLit.Dispose();
         particles.Dispose();
+        skyGrid.Dispose();
         Raylib.UnloadShader(sky);
     }
 
@@ -360,8 +363,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (cam.Clear == CameraClear.Sky)
         {
             DrawSky(settings, viewProjection, width, height);
-            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -506,24 +507,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(sky, locSkyTop, Rgb(settings.SkyTop));
         SetVec3(sky, locSkyHorizon, Rgb(settings.SkyHorizon));
         SetVec3(sky, locGroundColor, Rgb(settings.FogColor) * 0.92f);
-        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         // At the far plane behind everything drawn: only the open pixels pass the depth test.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sky);
-        for (var row = 0; row < SkyRows; row++)
-        {
-            var (top, bottom) = (row * height / SkyRows, (row + 1) * height / SkyRows);
-            for (var column = 0; column < SkyColumns; column++)
-            {
-                var (left, right) = (column * width / SkyColumns, (column + 1) * width / SkyColumns);
-                Raylib.DrawRectangle(left, top, right - left, bottom - top, RColor.White);
-            }
-        }
-
-        Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(sky.Id);
+        // raylib's batch sends the product of its two matrices, which with the identity is the projection itself.
+        Rlgl.SetUniformMatrix(locSkyMvp, ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
+        skyGrid.Draw(width, height);
+        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
