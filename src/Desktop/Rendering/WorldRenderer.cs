@@ -507,14 +507,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(sky, locSkyTop, Rgb(settings.SkyTop));
         SetVec3(sky, locSkyHorizon, Rgb(settings.SkyHorizon));
         SetVec3(sky, locGroundColor, Rgb(settings.FogColor) * 0.92f);
-        // At the far plane behind everything drawn: only the open pixels pass the depth test.
+        // At the far plane behind everything drawn: only the open pixels pass the depth test. The sky is opaque, so
+        // blending it would only read back each pixel to weigh it by nothing.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
         Rlgl.EnableShader(sky.Id);
         // raylib's batch sends the product of its two matrices, which with the identity is the projection itself.
         Rlgl.SetUniformMatrix(locSkyMvp, ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
         skyGrid.Draw(width, height);
         Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
