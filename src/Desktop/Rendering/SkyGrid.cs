@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -21,8 +22,11 @@ internal sealed unsafe class SkyGrid : IDisposable
         this.columns = columns;
     }
 
-    /// <summary>Draws the grid over a <paramref name="w"/> by <paramref name="h"/> screen with the bound program.</summary>
-    public void Draw(int w, int h)
+    /// <summary>
+    /// Draws the top <paramref name="rowCount"/> rows of the grid over a <paramref name="w"/> by <paramref name="h"/>
+    /// screen with the bound program.
+    /// </summary>
+    public void Draw(int w, int h, int rowCount)
     {
         if (mesh.VaoId == 0 || w != width || h != height)
         {
@@ -30,8 +34,42 @@ internal sealed unsafe class SkyGrid : IDisposable
         }
 
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(0, Math.Clamp(rowCount, 0, rows) * columns * 6, null);
         Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>
+    /// How many rows from the top of a <paramref name="w"/> by <paramref name="h"/> grid hold a point whose view
+    /// direction climbs to <paramref name="belowY"/> (the height of the unit direction) or above; the rows under them
+    /// see only what lies lower. The cells' corners are checked: in a view that is not rolled far the highest point of a
+    /// cell is one of them (the caller leaves a margin).
+    /// </summary>
+    public int RowsAbove(in Matrix4x4 inverseViewProjection, float belowY, int w, int h)
+    {
+        // The bottom edge first, for a view turned over; then each row's top edge, its bottom being the row below's top.
+        for (var line = rows; line >= 0; line--)
+        {
+            var y = 1f - (2f * (line * h / rows) / h);
+            for (var column = 0; column <= columns; column++)
+            {
+                var x = (2f * (column * w / columns) / w) - 1f;
+                if (DirectionY(inverseViewProjection, x, y) >= belowY)
+                {
+                    return line == rows ? rows : line + 1;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    // As the sky's vertex stage finds it: the ray from the near to the far plane through that point of the screen.
+    private static float DirectionY(in Matrix4x4 inverse, float x, float y)
+    {
+        var a = Vector4.Transform(new Vector4(x, y, -1f, 1f), inverse);
+        var b = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+        var d = (new Vector3(b.X, b.Y, b.Z) / b.W) - (new Vector3(a.X, a.Y, a.Z) / a.W);
+        return Vector3.Normalize(d).Y;
     }
 
     public void Dispose()

@@ -34,6 +34,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int SkyRows = 48;
     private const int SkyColumns = 8;
 
+    // The sky's vertex stage reaches the plain ground colour where the view looks down by an eighth (the height of the
+    // unit direction); the margin covers the grid's corners standing for whole cells.
+    private const float SkyGroundFrom = -1f / 8f;
+    private const float SkyGroundMargin = 0.02f;
+
+    // The ground colour is the fog's a little darker (the sky's vertex stage uses the same).
+    private const float SkyGroundShade = 0.92f;
+
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
@@ -113,8 +121,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var settings = runtime.RenderSettings;
         SetLightUniforms(runtime, settings);
-        // Colour and depth in one clear; a sky camera first in line then needs no clear of its own.
-        Raylib.ClearBackground(ColorConvert.ToRaylib(settings.FogColor));
+        // Colour and depth in one clear; a sky camera first in line then needs no clear of its own. It clears to the
+        // sky's ground colour, which is all the sky would draw in its rows under the ground line, so those are left out.
+        var skyFirst = cameras.Count > 0 && cameras[0].Clear == CameraClear.Sky;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(skyFirst ? SkyGround(settings) : settings.FogColor));
         Recorder?.ClearColor(ColorConvert.ToRaylib(settings.FogColor));
         var fresh = true;
         foreach (var cam in cameras)
@@ -362,7 +372,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         if (cam.Clear == CameraClear.Sky)
         {
-            DrawSky(settings, viewProjection, width, height);
+            DrawSky(settings, viewProjection, width, height, overGround: fresh);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -499,14 +509,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Recorder?.Mesh(gpu, raylibTransform);
     }
 
-    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height)
+    private static PColor SkyGround(RenderSettings settings)
+    {
+        var fog = settings.FogColor;
+        return new PColor(fog.R * SkyGroundShade, fog.G * SkyGroundShade, fog.B * SkyGroundShade);
+    }
+
+    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height, bool overGround)
     {
         Rlgl.DrawRenderBatchActive();
         Matrix4x4.Invert(viewProjection, out var inverse);
+        var rows = overGround ? skyGrid.RowsAbove(inverse, SkyGroundFrom - SkyGroundMargin, width, height) : SkyRows;
         Raylib.SetShaderValueMatrix(sky, locInvViewProj, ViewMath.ToRaylib(inverse));
         SetVec3(sky, locSkyTop, Rgb(settings.SkyTop));
         SetVec3(sky, locSkyHorizon, Rgb(settings.SkyHorizon));
-        SetVec3(sky, locGroundColor, Rgb(settings.FogColor) * 0.92f);
+        SetVec3(sky, locGroundColor, Rgb(SkyGround(settings)));
         // At the far plane behind everything drawn: only the open pixels pass the depth test. The sky is opaque, so
         // blending it would only read back each pixel to weigh it by nothing.
         Rlgl.DisableDepthMask();
@@ -515,7 +532,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableShader(sky.Id);
         // raylib's batch sends the product of its two matrices, which with the identity is the projection itself.
         Rlgl.SetUniformMatrix(locSkyMvp, ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
-        skyGrid.Draw(width, height);
+        skyGrid.Draw(width, height, rows);
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
