@@ -33,7 +33,7 @@ public static class GameSetup
             PlayState = new MissionPlayState(runtime),
         };
         runtime.AddSystem(new SessionKeeper(session));
-        runtime.AddSystem(new Scenes.Ui.LateLayout());
+        runtime.AddSystem(new LateLayout());
         MissionControls.Define(runtime.Controls);
         GamePlatform.Attach(runtime);
         InstallAdverts(runtime, session.Options);
@@ -49,7 +49,7 @@ public static class GameSetup
     {
         if (!options.NoAds && runtime.Services.Adverts is NoAdverts)
         {
-            runtime.Services.Adverts = new HouseAdverts(runtime);
+            runtime.Services.Adverts = new HouseAdverts(runtime, Scenes.Ads.HouseAdvertBuilder.Build);
         }
     }
 }

@@ -14,16 +14,21 @@ public sealed class HouseAdverts : IAdvertService
     public const float ReadyAgainDelay = 3f;
 
     private readonly Runtime runtime;
+
+    // The scenes' builder, which lays the overlay out again whenever the last one was destroyed.
+    private readonly Func<Runtime, HouseAdvertOverlay> lay;
     private readonly Action<AdvertResult> ended;
     private HouseAdvertOverlay? overlay;
     private Action<AdvertResult>? pending;
     private float readyAt;
     private int shows;
 
-    public HouseAdverts(Runtime runtime)
+    public HouseAdverts(Runtime runtime, Func<Runtime, HouseAdvertOverlay> lay)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(lay);
         this.runtime = runtime;
+        this.lay = lay;
         ended = End;
         readyAt = runtime.Time.Time + FirstReadyDelay;
     }
@@ -46,7 +51,7 @@ public sealed class HouseAdverts : IAdvertService
 
         if (overlay is null || overlay.IsDestroyed)
         {
-            overlay = HouseAdvertBuilder.Build(runtime);
+            overlay = lay(runtime);
         }
 
         pending = onResult;

@@ -1,5 +1,6 @@
 using Rearguard.Game.Ads;
 using Rearguard.Game.Art.Sprites;
+using Rearguard.Game.Scenes.Ads;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Adverts;
@@ -17,7 +18,7 @@ public class HouseAdvertsTests
     {
         var game = new HeadlessGame();
         game.ResetStatics();
-        var ads = new HouseAdverts(game.Runtime);
+        var ads = new HouseAdverts(game.Runtime, HouseAdvertBuilder.Build);
         game.Runtime.Services.Adverts = ads;
         game.Start();
         game.Step();

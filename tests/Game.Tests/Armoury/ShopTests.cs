@@ -210,7 +210,7 @@ public class ShopTests
 
         // The pistol, owned and in the primary slot; the rifle on offer; the Gewehr 43 locked behind it.
         Assert.Equal("DMG 35   171/MIN   MAG 8+56", TextIn("weapon0button", "CardStats"));
-        Assert.Equal(Rearguard.Game.Scenes.Menu.CardSlotTag.PrimaryTag, TextIn("weapon0button", "CardSlot"));
+        Assert.Equal(Rearguard.Game.CardSlotTag.PrimaryTag, TextIn("weapon0button", "CardSlot"));
         Assert.Equal("DMG 90   55/MIN   MAG 5+50", TextIn("BuySkin1", "BuyStats"));
         Assert.Equal(("GEWEHR 43", "18500", "LOCKED UNTIL KAR98K", "DMG 50   133/MIN   MAG 10+40"),
             (TextIn("WeaponSpot2", "SpotLocked", "SpotName"), TextIn("WeaponSpot2", "SpotLocked", "SpotPrice"),
@@ -228,6 +228,6 @@ public class ShopTests
         (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (WeaponTable.NoWeapon, 0);
         game.Step();
         Assert.Equal((true, false), (Shown(game, "PrimarySlotHint"), Shown(game, "SecondarySlotHint")));
-        Assert.Equal(Rearguard.Game.Scenes.Menu.CardSlotTag.SecondaryTag, TextIn("weapon0button", "CardSlot"));
+        Assert.Equal(Rearguard.Game.CardSlotTag.SecondaryTag, TextIn("weapon0button", "CardSlot"));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes.Mission;
 using Rearguard.Platform.Navigation;
 using Rearguard.Platform.Physics;
 

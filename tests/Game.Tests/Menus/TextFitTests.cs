@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rearguard.Game.Scenes.Ui;
 using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Menus;

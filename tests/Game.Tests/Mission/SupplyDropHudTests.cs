@@ -87,7 +87,7 @@ public class SupplyDropHudTests
             game.Find(name)!.GetComponent<RectTransform>()!.AnchoredPosition + game.Find(name + "Plate")!.GetComponent<RectTransform>()!.AnchoredPosition;
         var a = PlateOf(SupplyDropHudBuilder.AmmoMarkerName);
         var m = PlateOf(SupplyDropHudBuilder.MedkitMarkerName);
-        Assert.True(MathF.Abs(a.X - m.X) >= SupplyDropHudBuilder.PlateWidth || MathF.Abs(a.Y - m.Y) >= 46f, $"ammo plate at {a}, medkit plate at {m}");
+        Assert.True(MathF.Abs(a.X - m.X) >= SupplyDropMarker.PlateWidth || MathF.Abs(a.Y - m.Y) >= 46f, $"ammo plate at {a}, medkit plate at {m}");
     }
 
     public static TheoryData<Vector3, bool, float> Places => new()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes;
 using Rearguard.Game.Scenes.Map;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;

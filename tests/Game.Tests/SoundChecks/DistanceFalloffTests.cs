@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rearguard.Game.Scenes.Mission;
 using Rearguard.Game.Testing;
 using Rearguard.Platform.Audio;
 

@@ -17,11 +17,6 @@ public static class SupplyDropHudBuilder
     public const string AmmoMarkerName = "AmmoCrateMarker";
     public const string MedkitMarkerName = "MedkitCrateMarker";
 
-    /// <summary>Width of a marker's plate in canvas units.</summary>
-    public const float PlateWidth = 220f;
-
-    public const float PlateHeight = 46f;
-
     public static SupplyDropHud Build(Runtime runtime, Transform hud)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -39,6 +34,7 @@ public static class SupplyDropHudBuilder
         var component = root.AddComponent<SupplyDropHud>();
         component.notice = notice;
         component.noticePlate = plate;
+        component.plateOpacity = UiFactory.PanelColor.A;
         component.ammoMarker = Marker(runtime, root.Transform, AmmoMarkerName, "AMMO", SupplyDropSprites.AmmoIcon);
         component.medkitMarker = Marker(runtime, root.Transform, MedkitMarkerName, "MEDKIT", SupplyDropSprites.MedkitIcon);
         return component;
@@ -49,7 +45,7 @@ public static class SupplyDropHudBuilder
         // Placed by its component in canvas units from the top left.
         var root = UiFactory.Node(runtime, name, parent, Vector2.Zero, Vector2.Zero, new Vector2(1f, 1f));
         // Left to right: the kind's picture, its name, the distance (each placed by its own edge).
-        var plate = UiFactory.Panel(runtime, name + "Plate", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlateWidth, PlateHeight), new Color(0.05f, 0.05f, 0.05f, 0.78f), 10f);
+        var plate = UiFactory.Panel(runtime, name + "Plate", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SupplyDropMarker.PlateWidth, SupplyDropMarker.PlateHeight), new Color(0.05f, 0.05f, 0.05f, 0.78f), 10f);
         plate.RaycastTarget = false;
         var iconObj = UiFactory.Node(runtime, name + "Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(34f, 34f));
         var img = iconObj.AddComponent<Image>();
