@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rearguard.Game.Ads;
+using Rearguard.Game.Scenes.Ads;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Widgets;
@@ -24,7 +25,7 @@ public class AdvertShowcaseTests
             game = new HeadlessGame();
             game.ResetStatics();
             initscript.weaponunlocked = unlocked;
-            var ads = new HouseAdverts(game.Runtime);
+            var ads = new HouseAdverts(game.Runtime, HouseAdvertBuilder.Build);
             game.Runtime.Services.Adverts = ads;
             game.Start();
             game.Step();
