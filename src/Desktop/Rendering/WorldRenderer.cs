@@ -4,8 +4,6 @@ using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
-using RColor = Raylib_cs.Color;
-using PMesh = Rearguard.Platform.Rendering.Mesh;
 
 namespace Rearguard.Desktop.Rendering;
 
