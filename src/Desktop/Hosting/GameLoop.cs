@@ -17,6 +17,7 @@ internal sealed class GameLoop : IDisposable
 
     // Past the renderer's letting go of what the last scene drew (30 frames into the new one).
     private const int CollectAfterFrames = 45;
+    private const int TracedFrames = 3;
     private readonly ScaledView view = new();
     private readonly StopSignals stop = StopSignals.Shared;
     private readonly HostPaths paths;
@@ -24,6 +25,7 @@ internal sealed class GameLoop : IDisposable
     private int scenesSeen;
     private int framesToTrim;
     private int framesToCollect;
+    private int framesStepped;
 
     public GameLoop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, DesktopInput input, HostPaths paths, ILog log)
     {
@@ -77,6 +79,7 @@ internal sealed class GameLoop : IDisposable
 
         var (w, h) = (Runtime.Screen.Width, Runtime.Screen.Height);
         var ticked = Stopwatch.GetTimestamp();
+        TraceFirstFrames("ticked");
 
         Raylib.BeginDrawing();
         if (view.Begin(w, h, World.Quality.RenderScale))
@@ -90,10 +93,12 @@ internal sealed class GameLoop : IDisposable
         }
 
         var worldDrawn = Stopwatch.GetTimestamp();
+        TraceFirstFrames("world drawn");
         Canvases.Recording = shotPath is null ? null : [];
         Canvases.Draw(Runtime);
         Overlay?.Invoke();
         var canvasesDrawn = Stopwatch.GetTimestamp();
+        TraceFirstFrames("canvases drawn");
         if (Input.ScreenshotRequested)
         {
             Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
@@ -110,10 +115,21 @@ internal sealed class GameLoop : IDisposable
         var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var swapped = Stopwatch.GetTimestamp();
+        TraceFirstFrames("swapped");
+        framesStepped++;
         Audio.Update(Runtime);
         TrimAfterLoading();
         var end = Stopwatch.GetTimestamp();
         return new FrameParts(start, ticked, worldDrawn, canvasesDrawn, swapStart, swapped, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    // Where the first frames' time goes: the tick (a scene's build), the world's uploads, the canvases' fonts, the swap.
+    private void TraceFirstFrames(string step)
+    {
+        if (StartupTrace.Enabled && framesStepped < TracedFrames)
+        {
+            StartupTrace.Mark($"frame {framesStepped + 1} {step}");
+        }
     }
 
     // A scene's first frames build and upload its meshes; once they are drawn, what loading freed goes back.

@@ -79,6 +79,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>Draws the parts with whatever program and uniforms are bound: the renderer sets them once per pass.</summary>
+    public void DrawBound()
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
+        }
+    }
+
     public void Dispose()
     {
         if (RecordingId >= 0)
