@@ -2,7 +2,7 @@
 # A Stryker sweep of one or more folders of src/Game against the game tests, each mutant meeting only the tests
 # that reach it. Not part of the tests: run it by hand.
 #
-#   tools/mutation-sweep.sh FOLDER [FOLDER...] [-- STRYKER ARGS...]     e.g. tools/mutation-sweep.sh player -- -c 4
+#   tools/mutation-sweep.sh FOLDER [FOLDER...] [-- STRYKER ARGS...]     e.g. tools/mutation-sweep.sh player -- -c 2
 #
 # Stryker compiles every mutant of the project into the assembly, whatever `mutate` says, and while it maps which
 # test reaches which mutant each mutant's switch records itself. The terrain, the sound bank and the models are
@@ -39,6 +39,17 @@ mkdir -p "$out"
 # The working tree as it stands, committed or not.
 (cd "$repo" && git ls-files -z --cached --others --exclude-standard | tar --null --ignore-failed-read -T - -cf -) | tar -xf - -C "$tree"
 
+# Stryker credits a test with the mutants recorded between the test's reported start and end. xunit reports those
+# from a queue on a thread of its own unless its runner is told the collections run one at a time; the assembly's
+# own CollectionBehavior serialises the tests but leaves that queue on, so a short test's coverage landed on
+# whichever test's end was reported next. The copy's runner configuration turns reporting synchronous.
+tests="$tree/tests/Game.Tests"
+[[ -e "$tests/xunit.runner.json" ]] && { echo "tests/Game.Tests/xunit.runner.json exists: merge its settings into the sweep's" >&2; exit 2; }
+cat >"$tests/xunit.runner.json" <<'JSON'
+{ "parallelizeAssembly": false, "parallelizeTestCollections": false }
+JSON
+sed -i 's#</Project>#  <ItemGroup><None Include="xunit.runner.json" CopyToOutputDirectory="PreserveNewest" /></ItemGroup>\n</Project>#' "$tests/Game.Tests.csproj"
+
 mutate=()
 for f in "${folders[@]}"; do
   mutate+=(-m "$f/**/*.cs")
@@ -52,7 +63,7 @@ while IFS= read -r -d '' file; do
   $swept || sed -i '1i // Stryker disable all' "$file"
 done < <(find "$tree/src/Game" -name '*.cs' -not -path '*/obj/*' -not -path '*/bin/*' -print0)
 
-cd "$tree/tests/Game.Tests"
+cd "$tests"
 dotnet tool restore >/dev/null
 started=$(date +%s)
 dotnet stryker "${mutate[@]}" -O "$out" "$@" | tee "$out/stryker.txt"
