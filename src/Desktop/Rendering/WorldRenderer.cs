@@ -4,7 +4,6 @@ using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
-using PMesh = Rearguard.Platform.Rendering.Mesh;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -51,7 +50,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> dynamic = [];
-    private readonly List<(MeshRenderer Renderer, List<PMesh[]> Blocks)> grids = [];
+    private readonly List<(MeshRenderer Renderer, List<GroundBlock> Blocks)> grids = [];
     private readonly List<PCamera> cameras = [];
     private readonly List<PCamera> cameraScratch = [];
     private readonly List<Light> lights = [];
@@ -107,6 +106,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             scenesSeen = runtime.Scenes.Opened;
             meshes.SceneOpened();
+            gridLods.SceneOpened();
             prepareIn = PrepareAfterFrames;
         }
         else if (prepareIn > 0 && --prepareIn == 0)
@@ -144,16 +144,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         gridLods.EndFrame();
     }
 
+    /// <summary>
+    /// The old scene is gone and the next about to be built: its meshes on both sides of the GL boundary go now,
+    /// and so does every reference to its objects, so that the new scene is not built on top of it.
+    /// </summary>
+    public void LetGoOfLastScene()
+    {
+        meshes.Dispose();
+        gridLods.Dispose();
+        DisposeBatchMeshes();
+        batcher.Reset();
+        renderers.Clear();
+        dynamic.Clear();
+        grids.Clear();
+        unseen.Clear();
+        cameras.Clear();
+        cameraScratch.Clear();
+        lights.Clear();
+        particles.Forget();
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
+        gridLods.Dispose();
+        DisposeBatchMeshes();
 
         objectLit.Dispose();
         worldLit.Dispose();
@@ -205,13 +220,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh, out var built) is { } blocks)
+            // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block
+            // at a time in the middle of play as the camera moves.
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
             {
-                if (built)
-                {
-                    UploadLevels(blocks);
-                }
-
                 grids.Add((r, blocks));
                 continue;
             }
@@ -251,19 +263,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         unseen.Clear();
     }
 
-    // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block at a
-    // time in the middle of play as the camera moves.
-    private void UploadLevels(List<PMesh[]> blocks)
-    {
-        foreach (var levels in blocks)
-        {
-            foreach (var level in levels)
-            {
-                meshes.Get(level);
-            }
-        }
-    }
-
     private void SyncBatches()
     {
         if (batcher.Generation == batchGeneration)
@@ -272,15 +271,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         batchGeneration = batcher.Generation;
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
-
-        batchMeshes.Clear();
+        DisposeBatchMeshes();
         sortDistances = new float[batcher.Batches.Count];
         sortBatches = new int[batcher.Batches.Count];
         foreach (var b in batcher.Batches)
@@ -295,6 +286,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             batchMeshes.Add(levels);
         }
+    }
+
+    private void DisposeBatchMeshes()
+    {
+        foreach (var levels in batchMeshes)
+        {
+            foreach (var m in levels)
+            {
+                m.Dispose();
+            }
+        }
+
+        batchMeshes.Clear();
     }
 
     private void SetLightUniforms(Runtime runtime, RenderSettings settings)
@@ -441,9 +445,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             objectLit.SetTint(r.Tint);
             for (var b = 0; b < blocks.Count; b++)
             {
-                var levels = blocks[b];
-                var fine = levels[0];
-                Frustum.TransformBounds(fine.BoundsMin, fine.BoundsMax, world, out var min, out var max);
+                var block = blocks[b];
+                var levels = block.Levels;
+                Frustum.TransformBounds(block.BoundsMin, block.BoundsMax, world, out var min, out var max);
                 if (!frustum.Intersects(min, max))
                 {
                     continue;
@@ -456,7 +460,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     level++;
                 }
 
-                var gpu = meshes.Get(levels[level]);
+                var gpu = levels[level];
                 if (gpu is not null)
                 {
                     objectLit.Draw(gpu, raylibWorld);
