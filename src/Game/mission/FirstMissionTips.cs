@@ -2,7 +2,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Short tips for a new player, each shown once (the settings remember which) when it first applies: hold the
@@ -44,7 +44,7 @@ public sealed class FirstMissionTips : Component
     {
         arsenal ??= FindWithTag(GameTags.Player)?.GetComponent<scrstrileni>();
         waves ??= Runtime.FindObjectOfType<scrSpawnerManager>();
-        banner ??= Transform.Parent?.Find(MissionFlowBuilder.RankBannerName)?.GameObject.GetComponent<Image>();
+        banner ??= Transform.Parent?.Find(Newrankscript.BannerName)?.GameObject.GetComponent<Image>();
         plateAlpha = plate?.Alpha is > 0f and var a ? a : plateAlpha;
         Draw(0f);
     }
