@@ -80,6 +80,39 @@ public class EnemyHealthTests
         Assert.Equal((2, 0, 4900, true), (initscript.pllevel, initscript.plexp, initscript.plmaxexp, Newrankscript.prehrajanimaci));
     }
 
+    [Theory]
+    [InlineData(550, true)] // the kill's 100 lands exactly on the 650 of the first rank
+    [InlineData(549, false)]
+    public void ExperienceThatReachesTheThresholdExactlyRaisesTheRank(int before, bool rises)
+    {
+        var (game, t, _) = Soldier();
+        game.Step();
+        initscript.plexp = before;
+        t.Die();
+        Assert.Equal(rises ? (2, 0) : (1, before + 100), (initscript.pllevel, initscript.plexp));
+    }
+
+    [Theory]
+    [InlineData(20f, true)] // inside the soldier's 15 units and 10 beyond
+    [InlineData(26f, false)]
+    public void AHitBoxTurnsItsBackGraduallyToAPlayerWithinTenUnitsBeyondItsSoldiersRange(float distance, bool turns)
+    {
+        var (game, t, _) = Soldier(playerAt: new Vector3(distance, 0, 0));
+        game.Step();
+        if (turns)
+        {
+            // 3.5 of the remaining turn a second: about a seventeenth of the quarter turn in the first frame.
+            Assert.InRange(t.Transform.Forward.X, -0.15f, -0.03f);
+            game.RunFor(3f);
+            Assert.True(t.Transform.Forward.X < -0.95f, $"forward {t.Transform.Forward}");
+        }
+        else
+        {
+            game.RunFor(3f);
+            Assert.Equal(Quaternion.Identity, t.Transform.Rotation);
+        }
+    }
+
     [Fact]
     public void AtTheTopRankKillsPayMoneyButNoExperience()
     {
@@ -147,6 +180,8 @@ public class EnemyHealthTests
         Assert.Equal(lying, t.Transform.Position.Y, 4); // lying still until 6.6 s of unpaused time
         game.RunFor(1f);
         Assert.True(t.Transform.Position.Y < lying - 0.03f);
+        // 0.4 s of the 1 s past 6.6 s, at 0.12 a second.
+        Assert.InRange(t.Transform.Position.Y, lying - 0.048f - 0.004f, lying - 0.048f + 0.004f);
     }
 
     [Fact]
