@@ -2,10 +2,11 @@
 """Start-up, measured from exec on one virtual display: the program's own "first drawn N ms after start" and
 the first screen grab whose mean brightness passes 5 %, for the game and a bare raylib window launched in turn.
 
-    bench/startup.py GAME BARE [ROUNDS]
+    bench/startup.py GAME BARE [ROUNDS [EARLIER]]
 
-GAME and BARE are executables (the published game, and bench/BareWindow published the same way). Needs Xvfb
-and xwd. Prints one JSON object per launch and a summary of medians."""
+GAME and BARE are executables (the published game, and bench/BareWindow published the same way); EARLIER, another
+build of the game to compare with, joins each round. Needs Xvfb and xwd. Prints one JSON object per launch (with
+the load average beside it) and a summary of medians."""
 import json, os, re, statistics, struct, subprocess, sys, tempfile, time
 
 W, H = 1280, 720
@@ -36,6 +37,10 @@ def launch(display, argv, env):
         if mean_brightness(display) > BRIGHT:
             lit = time.monotonic() - start
             break
+    # Then asked to stop, as a window manager would: the game runs in real time until then (a counted run of
+    # --frames steps a fixed 1/60 s a frame, which would slow its fade-in to the speed the machine draws at).
+    time.sleep(0.3)
+    p.terminate()
     try:
         _, err = p.communicate(timeout=60)
     except subprocess.TimeoutExpired:
@@ -48,21 +53,31 @@ def launch(display, argv, env):
 def main():
     game, bare = sys.argv[1], sys.argv[2]
     rounds = int(sys.argv[3]) if len(sys.argv) > 3 else 5
+    earlier = sys.argv[4] if len(sys.argv) > 4 else None
     display = ":%d" % (200 + os.getpid() % 500)
     xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "%dx%dx24" % (W, H), "-nolisten", "tcp"], stderr=subprocess.DEVNULL)
     time.sleep(1.0)
     env = dict(os.environ, DISPLAY=display)
-    results = {"game": [], "bare": []}
+    games = [("game", game)] + ([("earlier", earlier)] if earlier else [])
+    results = {name: [] for name, _ in games}
+    results["bare"] = []
     try:
         for r in range(rounds):
-            with tempfile.TemporaryDirectory() as home:
-                genv = dict(env, XDG_CONFIG_HOME=home + "/c", XDG_STATE_HOME=home + "/s")
-                g = launch(display, [game, "--seed", "3", "--size", "%dx%d" % (W, H), "--no-ads", "--frames", "240"], genv)
-            b = launch(display, [bare, "240"], env)
-            for name, res in (("game", g), ("bare", b)):
-                res.update(kind=name, round=r + 1, load=os.getloadavg()[0])
+            # Each round's order turns, so that no build always follows the same one.
+            order = games[r % len(games):] + games[:r % len(games)]
+            for name, exe in order:
+                with tempfile.TemporaryDirectory() as home:
+                    genv = dict(env, XDG_CONFIG_HOME=home + "/c", XDG_STATE_HOME=home + "/s")
+                    load = os.getloadavg()[0]
+                    res = launch(display, [exe, "--seed", "3", "--size", "%dx%d" % (W, H), "--no-ads"], genv)
+                res.update(kind=name, round=r + 1, load=load)
                 results[name].append(res)
                 print(json.dumps(res), flush=True)
+            load = os.getloadavg()[0]
+            res = launch(display, [bare, "100000"], env)
+            res.update(kind="bare", round=r + 1, load=load)
+            results["bare"].append(res)
+            print(json.dumps(res), flush=True)
     finally:
         xvfb.terminate()
     summary = {}
@@ -70,8 +85,11 @@ def main():
         for key in ("first_frame_ms", "non_black_ms"):
             vals = [x[key] for x in rows if x[key] is not None]
             summary[name + "_" + key] = statistics.median(vals) if vals else None
-    if summary.get("game_first_frame_ms") and summary.get("bare_first_frame_ms"):
-        summary["first_frame_ratio"] = round(summary["game_first_frame_ms"] / summary["bare_first_frame_ms"], 2)
+    for name, _ in games:
+        if summary.get(name + "_first_frame_ms") and summary.get("bare_first_frame_ms"):
+            summary[name + "_first_frame_ratio"] = round(summary[name + "_first_frame_ms"] / summary["bare_first_frame_ms"], 2)
+    loads = [x["load"] for rows in results.values() for x in rows]
+    summary["load"] = [round(min(loads), 1), round(max(loads), 1)] if loads else None
     print(json.dumps({"summary": summary}))
 
 

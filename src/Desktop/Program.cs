@@ -69,6 +69,15 @@ internal static class Program
         // An error on another thread ends the process at once; the mission's journal keeps what it had earned.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             log.Error($"The game stopped on an error: {e.ExceptionObject}. What the running mission earned is banked at the next start.");
-        return new DesktopHost(options, paths, log).Run();
+        var host = new DesktopHost(options, paths, log);
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            // A first launch writes the settings file in the background; whatever ended the run, it is written.
+            host.Config.WaitForWrites();
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Rearguard.Game.Ads;
 using Rearguard.Game.Scenes.Mission.Controls;
 using Rearguard.Platform;
@@ -13,11 +14,43 @@ public static class GameSetup
     public const int MenuScene = 1;
     public const int MissionScene = 2;
 
+    // Once a process, like the pictures it paints: a reset of the game's state leaves it (hence the box).
+    private static readonly StrongBox<int> PaintedAhead = new();
+
     /// <summary>
-    /// Starts what needs no runtime (the sound bank's synthesis) on a pool thread, so that a host can open its window
-    /// meanwhile; the first use waits for it if it has not finished.
+    /// Starts what needs no runtime (the sound bank's synthesis, the battlefield's ground) on pool threads, so that a
+    /// host can open its window meanwhile; the first use waits for each if it has not finished.
     /// </summary>
-    public static void PrepareAhead() => Art.Audio.SoundBank.BuildAhead();
+    public static void PrepareAhead()
+    {
+        Art.Audio.SoundBank.BuildAhead();
+        Scenes.Map.BattlefieldMap.ShapeAhead();
+    }
+
+    /// <summary>
+    /// Paints, on a pool thread, the pictures the first screen does not show (every rank's insignia, the weapons' for
+    /// the armoury), so that opening a panel later finds them ready. Once a process; a host calls it after its first frame.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (Interlocked.Exchange(ref PaintedAhead.Value, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => PaintAll(), null);
+        }
+    }
+
+    private static void PaintAll()
+    {
+        for (var rank = 1; rank <= Art.Ui.RankInsignia.Count; rank++)
+        {
+            _ = Art.Ui.RankInsignia.For(rank).Pixels;
+        }
+
+        for (var weapon = 0; weapon < Art.Models.Weapons.WeaponDesigns.Count; weapon++)
+        {
+            _ = Art.Sprites.WeaponSprites.Get(weapon).Pixels;
+        }
+    }
 
     /// <param name="runtime">The runtime to set the game up on.</param>
     /// <param name="options">How the host launched the game.</param>

@@ -53,6 +53,7 @@ public class BenchReportTests
         Assert.Equal(2.0, run.GetProperty("split_ms").GetProperty("tick").GetProperty("median").GetDouble());
         Assert.Equal(300.0, run.GetProperty("per_frame").GetProperty("triangles").GetDouble());
         Assert.Equal(100.0, run.GetProperty("allocated_bytes_per_frame").GetDouble());
+        Assert.Equal((145, 100L), (run.GetProperty("allocating_frames").GetInt32(), run.GetProperty("largest_frame_allocation_bytes").GetInt64()));
         Assert.Equal(1, run.GetProperty("gc").GetProperty("gen0").GetInt32());
         Assert.Equal(300_000_000, run.GetProperty("peak_resident_bytes").GetInt64());
 

@@ -25,6 +25,30 @@ public sealed class DesktopConfigTests : IDisposable
     }
 
     [Fact]
+    public void ASaveInTheBackgroundIsWrittenAndNeverOverwritesANewerSave()
+    {
+        var path = Path.Combine(dir, "config.ini");
+        var log = new MemoryLog();
+        var config = new DesktopConfig { Width = 1600 };
+        config.SaveInBackground(path, log);
+        config.WaitForWrites();
+        Assert.Equal(1600, DesktopConfig.Load(path, log).Width);
+
+        // However the pool schedules the older write, the file ends with the newer settings.
+        for (var round = 0; round < 20; round++)
+        {
+            config.Width = 1000 + round;
+            config.SaveInBackground(path, log);
+            config.Width = 2000 + round;
+            config.Save(path, log);
+            config.WaitForWrites();
+            Assert.Equal(2000 + round, DesktopConfig.Load(path, log).Width);
+        }
+
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void AMissingFileGivesTheDefaults()
     {
         var c = DesktopConfig.Load(Path.Combine(dir, "none.ini"), new MemoryLog());

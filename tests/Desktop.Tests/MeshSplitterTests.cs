@@ -6,7 +6,7 @@ namespace Rearguard.Desktop.Tests;
 
 public class MeshSplitterTests
 {
-    private static (Vector3[] V, Vector3[] N, Color[] C, int[] I) Grid(int cells)
+    private static (Vector3[] V, Vector3[] N, PackedColor[] C, int[] I) Grid(int cells)
     {
         var count = cells + 1;
         var v = new Vector3[count * count];
@@ -25,7 +25,7 @@ public class MeshSplitterTests
             }
         }
 
-        return (v, Enumerable.Repeat(Vector3.UnitY, v.Length).ToArray(), v.Select(p => new Color(p.X / count, p.Z / count, 0f)).ToArray(), [.. idx]);
+        return (v, Enumerable.Repeat(Vector3.UnitY, v.Length).ToArray(), v.Select(p => PackedColor.From(new Color(p.X / count, p.Z / count, 0f))).ToArray(), [.. idx]);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class MeshSplitterTests
         var (v, n, c, i) = Grid(cells);
         var parts = MeshSplitter.Split(v, n, c, i, limit);
         Assert.True(v.Length <= limit || parts.Count > 1);
-        var rebuilt = new List<(Vector3, Color)>();
+        var rebuilt = new List<(Vector3, PackedColor)>();
         foreach (var p in parts)
         {
             Assert.True(p.Vertices.Length <= limit);

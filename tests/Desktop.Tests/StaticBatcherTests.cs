@@ -51,6 +51,26 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void AfterAResetNothingOfTheOldSceneIsHeldAndTheNextSceneIsBatchedAtOnce()
+    {
+        var old = Add("old", Vector3.Zero, true);
+        Frame();
+        var generation = batcher.Generation;
+        batcher.Reset();
+        Assert.Empty(batcher.Batches);
+        Assert.Equal(0, batcher.MemberCount);
+        Assert.False(batcher.IsMember(old));
+        Assert.True(batcher.Generation > generation, "the GPU copies must follow the reset");
+
+        // The next scene's static things arrive together: batched in its first frame, not held back as newcomers.
+        runtime.Destroy(old.GameObject);
+        Add("new", new Vector3(3f, 0f, 0f), true);
+        Frame();
+        Assert.Single(batcher.Batches);
+        Assert.Empty(dynamic);
+    }
+
+    [Fact]
     public void AStaticObjectThatMovesLeavesTheBatchForGood()
     {
         var a = Add("a", Vector3.Zero, true);
@@ -94,7 +114,7 @@ public class StaticBatcherTests
         r.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         Frame();
         var part = batcher.Batches.Single().Parts.Single();
-        Assert.All(part.Colors, c => Assert.Equal(0.5f, c.R));
+        Assert.All(part.Colors, c => Assert.Equal(128, c.R));
         var p0 = part.Vertices[part.Indices[0]];
         var p1 = part.Vertices[part.Indices[1]];
         var p2 = part.Vertices[part.Indices[2]];

@@ -6,8 +6,8 @@ namespace Rearguard.Desktop.Tests;
 
 public class VertexClusteringTests
 {
-    private static (Vector3[] V, Vector3[] N, Color[] C, int[] I) Simplify(Vector3[] v, Vector3[] n, int[] i, float cell, Color[]? c = null) =>
-        VertexClustering.Simplify(v, n, c ?? [.. v.Select(_ => Color.White)], i, cell);
+    private static (Vector3[] V, Vector3[] N, PackedColor[] C, int[] I) Simplify(Vector3[] v, Vector3[] n, int[] i, float cell, PackedColor[]? c = null) =>
+        VertexClustering.Simplify(v, n, c ?? [.. v.Select(_ => PackedColor.White)], i, cell);
 
     [Fact]
     public void DetailSmallerThanACellCollapsesAndLargeTrianglesStay()
@@ -28,14 +28,14 @@ public class VertexClusteringTests
         // Two corners in one cell facing up, one facing sideways in the same cell.
         Vector3[] v = [new(0.2f, 0.2f, 0.2f), new(0.4f, 0.4f, 0.4f), new(0.3f, 0.3f, 0.3f), new(5f, 0f, 0f), new(0f, 0f, 5f)];
         Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY];
-        Color[] c = [new(1f, 0f, 0f), new(0f, 0f, 1f), Color.White, Color.White, Color.White];
+        PackedColor[] c = [new(255, 0, 0), new(0, 0, 255), PackedColor.White, PackedColor.White, PackedColor.White];
         var (outV, outN, outC, outI) = Simplify(v, n, [0, 3, 4, 2, 3, 4], 1f, c);
         Assert.Equal(4, outV.Length);
         Assert.Equal(6, outI.Length);
         var merged = outI[0];
         Assert.Equal(new Vector3(0.3f, 0.3f, 0.3f), outV[merged]);
         Assert.Equal(Vector3.UnitY, outN[merged]);
-        Assert.Equal(new Color(0.5f, 0f, 0.5f), outC[merged]);
+        Assert.Equal(new PackedColor(128, 0, 128), outC[merged]);
         Assert.NotEqual(merged, outI[3]);
     }
 }

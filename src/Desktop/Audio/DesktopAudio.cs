@@ -15,40 +15,80 @@ public sealed unsafe class DesktopAudio : IDisposable
     // when a frame runs long.
     public const int FramesPerBuffer = 2048;
 
+    private static Task<DeviceStream>? openingAhead;
+
     private readonly float[] buffer = new float[FramesPerBuffer * 2];
+    private readonly Task<DeviceStream> opening;
+    private readonly ILog log;
     private AudioStream stream;
+    private bool adopted;
     private bool disposed;
 
     public DesktopAudio(ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Info("No sound device: the game runs silent.");
-            return;
-        }
-
-        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
-        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
-        if (!Raylib.IsAudioStreamValid(stream))
-        {
-            Raylib.CloseAudioDevice();
-            log.Info("No sound device: the game runs silent.");
-            return;
-        }
-
-        Raylib.PlayAudioStream(stream);
-        IsActive = true;
+        this.log = log;
+        opening = Interlocked.Exchange(ref openingAhead, null) ?? Task.FromResult(Open());
     }
+
+    /// <summary>
+    /// Opens the sound device on a pool thread (a sound server can take a while to answer) so that it opens beside
+    /// the window; the next <see cref="DesktopAudio"/> takes it. Call once raylib's messages go to the log.
+    /// </summary>
+    public static void OpenAhead() => openingAhead ??= Task.Run(Open);
 
     /// <summary>True when sound reaches a device.</summary>
     public bool IsActive { get; private set; }
+
+    private static DeviceStream Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return default;
+        }
+
+        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+        var opened = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(opened))
+        {
+            Raylib.CloseAudioDevice();
+            return default;
+        }
+
+        Raylib.PlayAudioStream(opened);
+        return new DeviceStream(true, opened);
+    }
+
+    private void Adopt()
+    {
+        adopted = true;
+        var opened = opening.GetAwaiter().GetResult();
+        if (!opened.Ready)
+        {
+            log.Info("No sound device: the game runs silent.");
+            return;
+        }
+
+        stream = opened.Stream;
+        IsActive = true;
+    }
 
     /// <summary>Once per frame, after the tick: refills whichever device buffers have been played.</summary>
     public void Update(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        if (!adopted)
+        {
+            // Silent until the device has answered; the frames do not wait for it.
+            if (!opening.IsCompleted)
+            {
+                return;
+            }
+
+            Adopt();
+        }
+
         if (!IsActive)
         {
             return;
@@ -73,6 +113,12 @@ public sealed unsafe class DesktopAudio : IDisposable
         }
 
         disposed = true;
+        if (!adopted)
+        {
+            // A device still opening is waited for, so that it is closed.
+            Adopt();
+        }
+
         if (IsActive)
         {
             IsActive = false;
@@ -81,4 +127,6 @@ public sealed unsafe class DesktopAudio : IDisposable
             Raylib.CloseAudioDevice();
         }
     }
+
+    private readonly record struct DeviceStream(bool Ready, AudioStream Stream);
 }

@@ -129,7 +129,8 @@ public static class BenchReport
         w.WriteNumber("frames", count);
         var inMission = 0;
         long draws = 0, vertices = 0, triangles = 0, allocated = 0;
-        int gen0 = 0, gen1 = 0, gen2 = 0, allocationFrames = 0;
+        int gen0 = 0, gen1 = 0, gen2 = 0, allocationFrames = 0, allocatingFrames = 0;
+        long largestAllocation = 0;
         long peak = 0;
         for (var i = start; i < end; i++)
         {
@@ -146,6 +147,8 @@ public static class BenchReport
             {
                 allocated += s.AllocatedBytes;
                 allocationFrames++;
+                allocatingFrames += s.AllocatedBytes > 0 ? 1 : 0;
+                largestAllocation = Math.Max(largestAllocation, s.AllocatedBytes);
             }
         }
 
@@ -170,6 +173,9 @@ public static class BenchReport
         if (allocationFrames > 0)
         {
             w.WriteNumber("allocated_bytes_per_frame", Mean(allocated, allocationFrames));
+            // Whether the mean is a few events (a wave, a first text) or something every frame.
+            w.WriteNumber("allocating_frames", allocatingFrames);
+            w.WriteNumber("largest_frame_allocation_bytes", largestAllocation);
         }
         else
         {

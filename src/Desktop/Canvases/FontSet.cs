@@ -20,7 +20,13 @@ internal sealed class FontSet : IDisposable
 
     private const string ShippedFile = "DejaVuSans-Bold.ttf";
 
+    // The sizes the menu's first frame draws (labels, buttons, headings, the title), as indexes into Sizes.
+    private static readonly int[] FirstFrameSizes = [FirstSize, 1, 3, 5];
+
     private static Task<(string? Path, string? Note)>? locating;
+
+    // Per size, the atlas being rasterised on a pool thread; taken by the first load of that size.
+    private static readonly Task<RasterisedFont?>?[] Rasterising = new Task<RasterisedFont?>?[Sizes.Length];
 
     // Enough for every decorated size of the menus and the HUD at a few window sizes; past it, text is drawn in passes.
     private const int MaxDecorated = 32;
@@ -50,11 +56,7 @@ internal sealed class FontSet : IDisposable
 
         fonts = new Font[Sizes.Length];
         loaded = new bool[Sizes.Length];
-        codepoints = new int[383 - 32 + 1];
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            codepoints[i] = 32 + i;
-        }
+        codepoints = Codepoints();
 
         if (path is not null)
         {
@@ -79,6 +81,51 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Finds the font (asking fontconfig when it is not shipped) on a pool thread, so that it is known by the time the window is open.</summary>
     public static void LocateAhead() => locating ??= Task.Run(Locate);
+
+    /// <summary>
+    /// Rasterises the sizes the menu's first frame draws on pool threads, so that they are ready when the window is
+    /// and the first frame only uploads them. Call once the window library's messages go to the log.
+    /// </summary>
+    public static void RasteriseAhead()
+    {
+        if (Rasterising[FirstSize] is not null)
+        {
+            return;
+        }
+
+        // One thread, in the order the first frame asks for them: the window opening beside it is short of CPU
+        // on a busy machine, and each thread more takes a share of it.
+        var made = new TaskCompletionSource<RasterisedFont?>[FirstFrameSizes.Length];
+        for (var k = 0; k < made.Length; k++)
+        {
+            made[k] = new TaskCompletionSource<RasterisedFont?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Rasterising[FirstFrameSizes[k]] = made[k].Task;
+        }
+
+        LocateAhead();
+        locating!.ContinueWith(
+            t =>
+            {
+                try
+                {
+                    var bytes = ReadQuietly(t.Result.Path);
+                    var codepoints = Codepoints();
+                    for (var k = 0; k < made.Length; k++)
+                    {
+                        made[k].SetResult(bytes is null ? null : RasterisedFont.Make(bytes, Sizes[FirstFrameSizes[k]], codepoints));
+                    }
+                }
+                finally
+                {
+                    // Whatever went wrong, no size is waited for in vain: the ordinary load takes over and says why.
+                    foreach (var m in made)
+                    {
+                        m.TrySetResult(null);
+                    }
+                }
+            },
+            TaskScheduler.Default);
+    }
 
     /// <summary>The atlas to draw text of this pixel height from: the smallest one at least that big.</summary>
     public Font For(float pixelSize)
@@ -146,6 +193,11 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        for (var i = 0; i < Rasterising.Length; i++)
+        {
+            Interlocked.Exchange(ref Rasterising[i], null)?.GetAwaiter().GetResult()?.Discard();
+        }
+
         foreach (var d in decorated.Values)
         {
             d?.Dispose();
@@ -165,7 +217,7 @@ internal sealed class FontSet : IDisposable
 
     private bool TryLoad(int i)
     {
-        var font = Raylib.LoadFontEx(FontPath!, Sizes[i], codepoints, codepoints.Length);
+        var font = TakeAhead(i) ?? Raylib.LoadFontEx(FontPath!, Sizes[i], codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
@@ -181,6 +233,37 @@ internal sealed class FontSet : IDisposable
         fonts[i] = font;
         loaded[i] = true;
         return true;
+    }
+
+    private static int[] Codepoints()
+    {
+        var all = new int[383 - 32 + 1];
+        for (var i = 0; i < all.Length; i++)
+        {
+            all[i] = 32 + i;
+        }
+
+        return all;
+    }
+
+    // A file that cannot be read ahead is read again, and its failure logged, by the ordinary load.
+    private static byte[]? ReadQuietly(string? path)
+    {
+        try
+        {
+            return path is null ? null : File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // The atlas rasterised ahead for this size, uploaded; null when there is none.
+    private Font? TakeAhead(int i)
+    {
+        var ahead = Interlocked.Exchange(ref Rasterising[i], null)?.GetAwaiter().GetResult();
+        return ahead?.Upload();
     }
 
     // Text is drawn and measured from the atlas and the glyph metrics; the glyphs' own bitmaps (several MB at the

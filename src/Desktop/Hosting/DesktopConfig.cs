@@ -17,6 +17,11 @@ public sealed class DesktopConfig
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    private readonly Lock writeGate = new();
+    private long saves;
+    private long written;
+    private Task? background;
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;
@@ -86,7 +91,23 @@ public sealed class DesktopConfig
         return config;
     }
 
-    public void Save(string path, ILog log)
+    public void Save(string path, ILog log) => Write(path, Snapshot(), ++saves, log);
+
+    /// <summary>
+    /// Saves on a pool thread: the first launch writes the file for players to find, which a slow disk's sync should
+    /// not hold the window up for. A later <see cref="Save"/> always wins over it; <see cref="WaitForWrites"/> waits.
+    /// </summary>
+    public void SaveInBackground(string path, ILog log)
+    {
+        var bytes = Snapshot();
+        var number = ++saves;
+        background = Task.Run(() => Write(path, bytes, number, log));
+    }
+
+    /// <summary>Returns once a save begun in the background is on disk (or has failed and said so).</summary>
+    public void WaitForWrites() => background?.GetAwaiter().GetResult();
+
+    private byte[] Snapshot()
     {
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder()
@@ -98,13 +119,28 @@ public sealed class DesktopConfig
             .AppendLine(inv, $"quality = {Quality}")
             .AppendLine("[settings]");
         Settings.WriteTo(text);
-        try
+        return Utf8.GetBytes(text.ToString());
+    }
+
+    // In the order the saves were asked for: one that comes after a newer save has been written is dropped.
+    private void Write(string path, byte[] bytes, long number, ILog log)
+    {
+        lock (writeGate)
         {
-            AtomicFile.Write(path, Utf8.GetBytes(text.ToString()));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not write {path}: {ex.Message}.");
+            if (number < written)
+            {
+                return;
+            }
+
+            written = number;
+            try
+            {
+                AtomicFile.Write(path, bytes);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Could not write {path}: {ex.Message}.");
+            }
         }
     }
 

@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private readonly FileLog log;
     private readonly DesktopConfig config;
     private readonly string configPath;
+    private readonly MemoryTrace memoryTrace = new();
     private bool settingsChanged;
     private double settingsSavedAt;
 
@@ -40,7 +41,7 @@ internal sealed class DesktopHost
         if (!File.Exists(configPath))
         {
             // Written once so that players can find and edit it.
-            config.Save(configPath, log);
+            config.SaveInBackground(configPath, log);
         }
     }
 
@@ -111,6 +112,9 @@ internal sealed class DesktopHost
         DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
+        // Beside the window's opening (its messages now go to the log): the sound device and the menu's font sizes.
+        DesktopAudio.OpenAhead();
+        Canvases.FontSet.RasteriseAhead();
         // The window library goes on after a failed start and crashes a moment later: its word is the last chance.
         RaylibMessages.WindowFailed = text =>
         {
@@ -121,7 +125,11 @@ internal sealed class DesktopHost
         };
         RaylibFileWrites.Refuse();
         Raylib.SetConfigFlags(flags);
+        // A display gone while the driver makes the context crashes it in its own calls to the server.
+        WindowCreationGuard.Arm("the graphics driver crashed while making it (the display may have gone away)", log.FilePath);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(width, height, "Rearguard");
+        WindowCreationGuard.Disarm();
         RaylibMessages.WindowFailed = null;
         if (!Raylib.IsWindowReady())
         {
@@ -130,6 +138,7 @@ internal sealed class DesktopHost
 
         probe.Dispose();
 
+        StartupTrace.Mark("window created");
         WindowIcon.Apply();
         StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -220,7 +229,8 @@ internal sealed class DesktopHost
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
-            CloseAfterError();
+            var kept = CloseAfterError() ? "the game saved and stopped" : "the next start keeps what the mission earned";
+            Console.Error.WriteLine($"rearguard: the game stopped on an error ({ex.GetType().Name}: {ex.Message.ReplaceLineEndings(" ")}); {kept}; the details are in {log.FilePath}.");
             return 1;
         }
         finally
@@ -278,6 +288,7 @@ internal sealed class DesktopHost
         playing = session;
         session.RawMouseSupported = parts.RawMouse.Supported;
         runtime.Launch(session.FirstScene);
+        StartupTrace.Mark("boot scene open");
         var input = new DesktopInput(session, log, parts.RawMouse);
         using var loop = new GameLoop(runtime, session, parts.World, parts.Canvases, parts.Audio, input, paths, log);
         var code = 0;
@@ -432,8 +443,15 @@ internal sealed class DesktopHost
             var last = options.Frames is { } limit && frames + 1 >= limit;
             var parts = loop.Step(dt, last ? options.ScreenshotPath : null);
             frames++;
+            if (frames == 1)
+            {
+                // What the first screen did not need is painted beside the frames that follow.
+                GameSetup.PaintAhead();
+            }
+
             window.Apply(loop.Input.FullscreenToggleRequested);
             SaveChangedSettings(force: false);
+            memoryTrace.Frame(loop.Runtime, log);
             if (StartupTrace.Enabled && (frames <= 4 || frames % 300 == 0))
             {
                 StartupTrace.Mark($"frame {frames} (scene {loop.Runtime.Scenes.ActiveScene})");
@@ -493,21 +511,23 @@ internal sealed class DesktopHost
     private void KeepAfterDisplayLoss(string reason)
     {
         log.Error($"The game stops: {reason}.");
-        CloseAfterError();
+        _ = CloseAfterError();
         stores.Flush();
         Console.Error.WriteLine($"rearguard: {reason}; the game saved and stopped.");
     }
 
     /// <summary>The game state may be half-changed, but what the player earned is still worth keeping.</summary>
-    private void CloseAfterError()
+    private bool CloseAfterError()
     {
         try
         {
             playing?.Close();
+            return true;
         }
         catch (Exception ex)
         {
             log.Error($"Could not bank the mission after the error ({ex.GetType().Name}: {ex.Message}); its journal keeps it for the next start.");
+            return false;
         }
     }
 

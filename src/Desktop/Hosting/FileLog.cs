@@ -17,6 +17,7 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>How many earlier runs' logs are kept (rearguard.log.1 is the last).</summary>
     public const int RunsKept = 3;
 
+    private readonly Lock gate = new();
     private readonly StreamWriter? writer;
     private readonly TextWriter console;
     private long written;
@@ -78,6 +79,15 @@ public sealed class FileLog : ILog, IDisposable
     private static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private void Write(string level, string message)
+    {
+        // Pool threads log too (the sound device and the window open side by side, each with its messages).
+        lock (gate)
+        {
+            WriteLine(level, message);
+        }
+    }
+
+    private void WriteLine(string level, string message)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
         console.WriteLine(line);

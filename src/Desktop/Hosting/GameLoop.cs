@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Canvases;
@@ -13,12 +14,18 @@ namespace Rearguard.Desktop.Hosting;
 internal sealed class GameLoop : IDisposable
 {
     private const int TrimAfterFrames = 3;
+
+    // Past the renderer's letting go of what the last scene drew (30 frames into the new one).
+    private const int CollectAfterFrames = 45;
+    private const int TracedFrames = 3;
     private readonly ScaledView view = new();
     private readonly StopSignals stop = StopSignals.Shared;
     private readonly HostPaths paths;
     private readonly ILog log;
     private int scenesSeen;
     private int framesToTrim;
+    private int framesToCollect;
+    private int framesStepped;
 
     public GameLoop(Runtime runtime, GameSession session, WorldRenderer world, CanvasRenderer canvases, DesktopAudio audio, DesktopInput input, HostPaths paths, ILog log)
     {
@@ -30,6 +37,7 @@ internal sealed class GameLoop : IDisposable
         Input = input;
         this.paths = paths;
         this.log = log;
+        runtime.AddSystem(new SceneHandover(world));
     }
 
     public Runtime Runtime { get; }
@@ -71,6 +79,7 @@ internal sealed class GameLoop : IDisposable
 
         var (w, h) = (Runtime.Screen.Width, Runtime.Screen.Height);
         var ticked = Stopwatch.GetTimestamp();
+        TraceFirstFrames("ticked");
 
         Raylib.BeginDrawing();
         if (view.Begin(w, h, World.Quality.RenderScale))
@@ -84,10 +93,12 @@ internal sealed class GameLoop : IDisposable
         }
 
         var worldDrawn = Stopwatch.GetTimestamp();
+        TraceFirstFrames("world drawn");
         Canvases.Recording = shotPath is null ? null : [];
         Canvases.Draw(Runtime);
         Overlay?.Invoke();
         var canvasesDrawn = Stopwatch.GetTimestamp();
+        TraceFirstFrames("canvases drawn");
         if (Input.ScreenshotRequested)
         {
             Screenshots.Save(Screenshots.TimestampedPath(paths.ScreenshotDirectory), log);
@@ -104,10 +115,21 @@ internal sealed class GameLoop : IDisposable
         var swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var swapped = Stopwatch.GetTimestamp();
+        TraceFirstFrames("swapped");
+        framesStepped++;
         Audio.Update(Runtime);
         TrimAfterLoading();
         var end = Stopwatch.GetTimestamp();
         return new FrameParts(start, ticked, worldDrawn, canvasesDrawn, swapStart, swapped, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    // Where the first frames' time goes: the tick (a scene's build), the world's uploads, the canvases' fonts, the swap.
+    private void TraceFirstFrames(string step)
+    {
+        if (StartupTrace.Enabled && framesStepped < TracedFrames)
+        {
+            StartupTrace.Mark($"frame {framesStepped + 1} {step}");
+        }
     }
 
     // A scene's first frames build and upload its meshes; once they are drawn, what loading freed goes back.
@@ -118,12 +140,28 @@ internal sealed class GameLoop : IDisposable
         {
             scenesSeen = opened;
             framesToTrim = TrimAfterFrames;
+            framesToCollect = CollectAfterFrames;
         }
 
         if (framesToTrim > 0 && --framesToTrim == 0)
         {
             NativeMemoryTuning.Trim();
         }
+
+        if (framesToCollect > 0 && --framesToCollect == 0)
+        {
+            CollectLoadingGarbage();
+        }
+    }
+
+    // Steady play allocates nothing, so no collection would ever come to take back what the loading left, nor the
+    // last scene: the GC kept it committed, and each mission stood on the one before. One full compacting collection
+    // that decommits what it frees, a moment into the scene, ends that.
+    private static void CollectLoadingGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemoryTuning.Trim();
     }
 
     public void Dispose()

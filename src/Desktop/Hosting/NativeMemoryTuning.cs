@@ -49,6 +49,29 @@ internal static partial class NativeMemoryTuning
         }
     }
 
+    /// <summary>The C allocator's bytes handed out and held free (its arenas and its own large mappings); 0 where unknown.</summary>
+    public static void AllocatorBytes(out long inUse, out long free)
+    {
+        inUse = free = 0;
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            var info = MallInfo2();
+            inUse = (long)(info.Uordblks + info.Hblkhd);
+            free = (long)info.Fordblks;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallocInfo MallInfo2();
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 

@@ -1,21 +1,34 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using RColor = Rearguard.Platform.Rendering.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>A mesh living on the GPU as one or more raylib meshes (16-bit indices each).</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    // raylib's attribute locations for its shaders' vertexPosition, vertexNormal and vertexColor.
+    private const uint PositionLocation = 0;
+    private const uint NormalLocation = 2;
+    private const uint ColorLocation = 3;
+
+    private const int GlByte = 0x1400;
+    private const int GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406;
+
+    // Shared by every mesh and never freed: only its being there is read.
+    private static readonly ushort* IndexPlaceholder = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
     private readonly Raylib_cs.Mesh[] parts;
+    private readonly uint[] buffers;
 
     private bool released;
     private bool releaseWanted;
 
-    private GpuMesh(Raylib_cs.Mesh[] parts, Vector3 boundsMin, Vector3 boundsMax, int vertexCount, int triangleCount)
+    private GpuMesh(Raylib_cs.Mesh[] parts, uint[] buffers, Vector3 boundsMin, Vector3 boundsMax, int vertexCount, int triangleCount)
     {
         this.parts = parts;
+        this.buffers = buffers;
         BoundsMin = boundsMin;
         BoundsMax = boundsMax;
         VertexCount = vertexCount;
@@ -38,6 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh Upload(List<MeshPart> pieces, Vector3 boundsMin, Vector3 boundsMax)
     {
         var uploaded = new List<Raylib_cs.Mesh>(pieces.Count);
+        var buffers = new List<uint>(pieces.Count * 2);
         var vertexCount = 0;
         var triangleCount = 0;
         foreach (var piece in pieces)
@@ -47,12 +61,14 @@ internal sealed unsafe class GpuMesh : IDisposable
                 continue;
             }
 
-            uploaded.Add(UploadPart(piece));
+            uploaded.Add(UploadPart(piece, out var vertexBuffer, out var indexBuffer));
+            buffers.Add(vertexBuffer);
+            buffers.Add(indexBuffer);
             vertexCount += piece.Vertices.Length;
             triangleCount += piece.Indices.Length / 3;
         }
 
-        return new GpuMesh([.. uploaded], boundsMin, boundsMax, vertexCount, triangleCount);
+        return new GpuMesh([.. uploaded], [.. buffers], boundsMin, boundsMax, vertexCount, triangleCount);
     }
 
     public void Draw(Material material, in Matrix4x4 raylibTransform)
@@ -60,6 +76,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         for (var i = 0; i < parts.Length; i++)
         {
             Raylib.DrawMesh(parts[i], material, raylibTransform);
+        }
+    }
+
+    /// <summary>Draws the parts with whatever program and uniforms are bound: the renderer sets them once per pass.</summary>
+    public void DrawBound()
+    {
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Rlgl.EnableVertexArray(parts[i].VaoId);
+            Rlgl.DrawVertexArrayElements(0, parts[i].TriangleCount * 3, null);
         }
     }
 
@@ -79,9 +105,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         released = true;
         foreach (var p in parts)
         {
-            // Frees the buffers and the indices (allocated with the C allocator raylib frees with); the other CPU arrays
-            // are gone already, and null is skipped.
-            Raylib.UnloadMesh(p);
+            Rlgl.UnloadVertexArray(p.VaoId);
+        }
+
+        foreach (var b in buffers)
+        {
+            Rlgl.UnloadVertexBuffer(b);
         }
     }
 
@@ -98,47 +127,41 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh UploadPart(MeshPart piece)
+    private static Raylib_cs.Mesh UploadPart(MeshPart piece, out uint vertexBuffer, out uint indexBuffer)
     {
         var n = piece.Vertices.Length;
-        var mesh = new Raylib_cs.Mesh
+        var interleaved = (GpuVertex*)NativeMemory.Alloc((nuint)n, (nuint)GpuVertex.Size);
+        for (var i = 0; i < n; i++)
+        {
+            interleaved[i] = new GpuVertex(piece.Vertices[i], piece.Normals[i], piece.Colors[i]);
+        }
+
+        // One buffer, at the attribute locations raylib binds its shader inputs to; the shaders read the same
+        // vec3 position, vec3 normal and vec4 colour as from raylib's own float buffers. Nothing reads the data back.
+        var vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vertexBuffer = Rlgl.LoadVertexBuffer(interleaved, n * GpuVertex.Size, false);
+        Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, GpuVertex.Size, GpuVertex.PositionOffset);
+        Rlgl.EnableVertexAttribute(PositionLocation);
+        Rlgl.SetVertexAttribute(NormalLocation, 3, GlByte, true, GpuVertex.Size, GpuVertex.NormalOffset);
+        Rlgl.EnableVertexAttribute(NormalLocation);
+        Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, GpuVertex.Size, GpuVertex.ColorOffset);
+        Rlgl.EnableVertexAttribute(ColorLocation);
+        fixed (ushort* indices = piece.Indices)
+        {
+            indexBuffer = Rlgl.LoadVertexBufferElement(indices, piece.Indices.Length * sizeof(ushort), false);
+        }
+
+        Rlgl.DisableVertexArray();
+        NativeMemory.Free(interleaved);
+
+        // raylib draws a mesh from its index buffer only while it has an index pointer, which it never reads then.
+        return new Raylib_cs.Mesh
         {
             VertexCount = n,
             TriangleCount = piece.Indices.Length / 3,
-            Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float))),
-            Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float))),
-            Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4)),
-            Indices = (ushort*)NativeMemory.Alloc((nuint)(piece.Indices.Length * sizeof(ushort))),
+            VaoId = vao,
+            Indices = IndexPlaceholder,
         };
-
-        MemoryMarshal.AsBytes(piece.Vertices.AsSpan()).CopyTo(new Span<byte>(mesh.Vertices, n * 3 * sizeof(float)));
-        MemoryMarshal.AsBytes(piece.Normals.AsSpan()).CopyTo(new Span<byte>(mesh.Normals, n * 3 * sizeof(float)));
-        MemoryMarshal.AsBytes(piece.Indices.AsSpan()).CopyTo(new Span<byte>(mesh.Indices, piece.Indices.Length * sizeof(ushort)));
-        var colors = new Span<byte>(mesh.Colors, n * 4);
-        for (var i = 0; i < n; i++)
-        {
-            WriteColor(colors.Slice(i * 4, 4), piece.Colors[i]);
-        }
-
-        Raylib.UploadMesh(&mesh, false);
-
-        // The buffers hold the data now and nothing reads it back; under software GL the driver's copy is in our
-        // memory too, so keeping ours would hold every mesh twice. The indices stay: raylib draws a mesh without
-        // them as a plain vertex list.
-        NativeMemory.Free(mesh.Vertices);
-        NativeMemory.Free(mesh.Normals);
-        NativeMemory.Free(mesh.Colors);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.Colors = null;
-        return mesh;
-    }
-
-    private static void WriteColor(Span<byte> dst, RColor c)
-    {
-        dst[0] = ColorConvert.ToByte(c.R);
-        dst[1] = ColorConvert.ToByte(c.G);
-        dst[2] = ColorConvert.ToByte(c.B);
-        dst[3] = ColorConvert.ToByte(c.A);
     }
 }

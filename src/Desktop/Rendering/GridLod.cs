@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rearguard.Platform.Rendering;
-using Color = Rearguard.Platform.Rendering.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -25,6 +24,24 @@ public static class GridLod
     {
         ArgumentNullException.ThrowIfNull(grid);
         var blocks = new List<Mesh[]>();
+        foreach (var (i0, j0, i1, j1) in BlockRanges(columns, rows))
+        {
+            var levels = new Mesh[Steps.Length];
+            for (var k = 0; k < levels.Length; k++)
+            {
+                levels[k] = Build(grid, columns, i0, j0, i1, j1, Steps[k]);
+            }
+
+            blocks.Add(levels);
+        }
+
+        return blocks;
+    }
+
+    /// <summary>The vertex ranges [i0, i1] x [j0, j1] of the blocks a measured grid is cut into, row by row.</summary>
+    public static List<(int I0, int J0, int I1, int J1)> BlockRanges(int columns, int rows)
+    {
+        var ranges = new List<(int, int, int, int)>();
         var bx = (columns - 1 + BlockCells - 1) / BlockCells;
         var bz = (rows - 1 + BlockCells - 1) / BlockCells;
         for (var b = 0; b < bz; b++)
@@ -33,19 +50,11 @@ public static class GridLod
             var j1 = (b + 1) * (rows - 1) / bz;
             for (var a = 0; a < bx; a++)
             {
-                var i0 = a * (columns - 1) / bx;
-                var i1 = (a + 1) * (columns - 1) / bx;
-                var levels = new Mesh[Steps.Length];
-                for (var k = 0; k < levels.Length; k++)
-                {
-                    levels[k] = Build(grid, columns, i0, j0, i1, j1, Steps[k]);
-                }
-
-                blocks.Add(levels);
+                ranges.Add((a * (columns - 1) / bx, j0, (a + 1) * (columns - 1) / bx, j1));
             }
         }
 
-        return blocks;
+        return ranges;
     }
 
     /// <summary>The grid's columns and rows when <paramref name="mesh"/> is a complete lattice, else false.</summary>
@@ -132,7 +141,7 @@ public static class GridLod
         var cz = rws.Length;
         var vertices = new List<Vector3>(cx * cz);
         var normals = new List<Vector3>(cx * cz);
-        var colors = new List<Color>(cx * cz);
+        var colors = new List<PackedColor>(cx * cz);
         foreach (var j in rws)
         {
             foreach (var i in cols)

@@ -4,13 +4,13 @@ using Rearguard.Platform.Rendering;
 namespace Rearguard.Desktop.Rendering;
 
 /// <summary>A piece of a mesh small enough for 16-bit indices.</summary>
-public sealed class MeshPart(Vector3[] vertices, Vector3[] normals, Color[] colors, ushort[] indices)
+public sealed class MeshPart(Vector3[] vertices, Vector3[] normals, PackedColor[] colors, ushort[] indices)
 {
     public Vector3[] Vertices { get; } = vertices;
 
     public Vector3[] Normals { get; } = normals;
 
-    public Color[] Colors { get; } = colors;
+    public PackedColor[] Colors { get; } = colors;
 
     public ushort[] Indices { get; } = indices;
 }

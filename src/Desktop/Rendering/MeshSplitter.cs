@@ -11,7 +11,7 @@ public static class MeshSplitter
 {
     public const int MaxVertices = 65535;
 
-    public static List<MeshPart> Split(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices, int maxVertices = MaxVertices)
+    public static List<MeshPart> Split(Vector3[] vertices, Vector3[] normals, PackedColor[] colors, int[] indices, int maxVertices = MaxVertices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         var parts = new List<MeshPart>();
@@ -68,12 +68,12 @@ public static class MeshSplitter
         return parts;
     }
 
-    private static MeshPart Close(Vector3[] vertices, Vector3[] normals, Color[] colors, List<int> used, List<ushort> partIndices, int[] remap)
+    private static MeshPart Close(Vector3[] vertices, Vector3[] normals, PackedColor[] colors, List<int> used, List<ushort> partIndices, int[] remap)
     {
         var n = used.Count;
         var v = new Vector3[n];
         var nn = new Vector3[n];
-        var c = new Color[n];
+        var c = new PackedColor[n];
         for (var i = 0; i < n; i++)
         {
             var src = used[i];

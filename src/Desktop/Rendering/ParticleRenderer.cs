@@ -27,6 +27,9 @@ internal sealed class ParticleRenderer : IDisposable
         runtime.FindObjectsOfType(systems);
     }
 
+    /// <summary>Drops the systems gathered last frame: their scene is gone.</summary>
+    public void Forget() => systems.Clear();
+
     public void Draw(LayerMask mask, Vector3 right, Vector3 up, in Frustum frustum)
     {
         var blended = DrawPass(mask, right, up, frustum, additive: false, started: false);

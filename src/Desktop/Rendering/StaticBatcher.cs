@@ -40,6 +40,18 @@ public sealed class StaticBatcher
 
     public bool IsMember(MeshRenderer r) => members.ContainsKey(r);
 
+    /// <summary>Forgets every member and batch (the scene they belonged to is gone); the next update builds afresh.</summary>
+    public void Reset()
+    {
+        members.Clear();
+        evicted.Clear();
+        batches.Clear();
+        builders.Clear();
+        filled.Clear();
+        lastBuild = int.MinValue / 2;
+        Generation++;
+    }
+
     /// <summary>
     /// Sorts this frame's renderers (those on active objects): the ones a valid batch covers are skipped, the rest
     /// go to <paramref name="dynamic"/> to be drawn one by one.
@@ -166,56 +178,69 @@ public sealed class StaticBatcher
             && r.Tint == Tint && r.Unlit == Unlit && r.GameObject.Layer == Layer;
     }
 
+    // Members are only listed until the batch is finished, and the merged arrays made at their exact size then:
+    // growing lists for a map's worth of vertices, then copying them out, made most of a rebuild's garbage.
     private sealed class Builder
     {
-        private readonly List<Vector3> vertices = [];
-        private readonly List<Vector3> normals = [];
-        private readonly List<Color> colors = [];
-        private readonly List<int> indices = [];
+        private readonly List<(Mesh Mesh, Matrix4x4 World, Color Tint)> parts = [];
+        private int vertexCount;
+        private int indexCount;
 
-        public int MemberCount { get; private set; }
+        public int MemberCount => parts.Count;
 
         public void Add(Mesh mesh, in Matrix4x4 world, Color tint)
         {
-            MemberCount++;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var first = vertices.Count;
-            for (var i = 0; i < mesh.Vertices.Length; i++)
-            {
-                vertices.Add(Vector3.Transform(mesh.Vertices[i], world));
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-                var c = mesh.Colors[i];
-                colors.Add(new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
-            }
-
-            // A mirroring transform turns the winding inside out; swap to keep the fronts facing out.
-            var mirrored = world.GetDeterminant() < 0f;
-            var idx = mesh.Indices;
-            for (var t = 0; t + 2 < idx.Length; t += 3)
-            {
-                indices.Add(first + idx[t]);
-                indices.Add(first + (mirrored ? idx[t + 2] : idx[t + 1]));
-                indices.Add(first + (mirrored ? idx[t + 1] : idx[t + 2]));
-            }
+            parts.Add((mesh, world, tint));
+            vertexCount += mesh.Vertices.Length;
+            indexCount += mesh.Indices.Length / 3 * 3;
         }
 
         public StaticBatch Finish(int layer, bool unlit, float drawDistance)
         {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in vertices)
+            var vertices = new Vector3[vertexCount];
+            var normals = new Vector3[vertexCount];
+            var colors = new PackedColor[vertexCount];
+            var indices = new int[indexCount];
+            var v = 0;
+            var k = 0;
+            foreach (var (mesh, world, tint) in parts)
             {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
+                Matrix4x4.Invert(world, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                var white = tint == Color.White;
+                var first = v;
+                for (var i = 0; i < mesh.Vertices.Length; i++, v++)
+                {
+                    vertices[v] = Vector3.Transform(mesh.Vertices[i], world);
+                    var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                    normals[v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+                    colors[v] = white ? mesh.Colors[i] : mesh.Colors[i].Tinted(tint);
+                }
+
+                // A mirroring transform turns the winding inside out; swap to keep the fronts facing out.
+                var mirrored = world.GetDeterminant() < 0f;
+                var idx = mesh.Indices;
+                for (var t = 0; t + 2 < idx.Length; t += 3)
+                {
+                    indices[k++] = first + idx[t];
+                    indices[k++] = first + (mirrored ? idx[t + 2] : idx[t + 1]);
+                    indices[k++] = first + (mirrored ? idx[t + 1] : idx[t + 2]);
+                }
             }
 
-            var levels = new List<List<MeshPart>> { MeshSplitter.Split([.. vertices], [.. normals], [.. colors], [.. indices]) };
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in vertices)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            var levels = new List<List<MeshPart>> { MeshSplitter.Split(vertices, normals, colors, indices) };
             foreach (var cell in FarCells)
             {
-                var (v, n, c, i) = VertexClustering.Simplify(vertices, normals, colors, indices, cell);
-                levels.Add(MeshSplitter.Split(v, n, c, i));
+                var (cv, cn, cc, ci) = VertexClustering.Simplify(vertices, normals, colors, indices, cell);
+                levels.Add(MeshSplitter.Split(cv, cn, cc, ci));
             }
 
             return new StaticBatch(layer, unlit, levels, min, max, MemberCount, drawDistance);

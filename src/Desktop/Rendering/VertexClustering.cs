@@ -9,8 +9,8 @@ namespace Rearguard.Desktop.Rendering;
 /// </summary>
 public static class VertexClustering
 {
-    public static (Vector3[] Vertices, Vector3[] Normals, Color[] Colors, int[] Indices) Simplify(
-        IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Color> colors, IReadOnlyList<int> indices, float cell)
+    public static (Vector3[] Vertices, Vector3[] Normals, PackedColor[] Colors, int[] Indices) Simplify(
+        IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<PackedColor> colors, IReadOnlyList<int> indices, float cell)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(normals);
@@ -60,13 +60,13 @@ public static class VertexClustering
         var n = counts.Count;
         var v = new Vector3[n];
         var nn = new Vector3[n];
-        var cc = new Color[n];
+        var cc = new PackedColor[n];
         for (var k = 0; k < n; k++)
         {
             v[k] = sumP[k] / counts[k];
             nn[k] = sumN[k].LengthSquared() > 0f ? Vector3.Normalize(sumN[k]) : Vector3.UnitY;
             var c = sumC[k] / counts[k];
-            cc[k] = new Color(c.X, c.Y, c.Z, c.W);
+            cc[k] = PackedColor.From(new Color(c.X / 255f, c.Y / 255f, c.Z / 255f, c.W / 255f));
         }
 
         return (v, nn, cc, [.. outIndices]);

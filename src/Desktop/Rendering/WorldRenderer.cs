@@ -4,8 +4,6 @@ using Rearguard.Platform;
 using Rearguard.Platform.Rendering;
 using PCamera = Rearguard.Platform.Rendering.Camera;
 using PColor = Rearguard.Platform.Rendering.Color;
-using PMesh = Rearguard.Platform.Rendering.Mesh;
-using RColor = Raylib_cs.Color;
 
 namespace Rearguard.Desktop.Rendering;
 
@@ -35,6 +33,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int SkyRows = 48;
     private const int SkyColumns = 8;
 
+    // The sky's vertex stage reaches the plain ground colour where the view looks down by an eighth (the height of the
+    // unit direction); the margin covers the grid's corners standing for whole cells.
+    private const float SkyGroundFrom = -1f / 8f;
+    private const float SkyGroundMargin = 0.02f;
+
+    // The ground colour is the fog's a little darker (the sky's vertex stage uses the same).
+    private const float SkyGroundShade = 0.92f;
+
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
@@ -44,7 +50,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> dynamic = [];
-    private readonly List<(MeshRenderer Renderer, List<PMesh[]> Blocks)> grids = [];
+    private readonly List<(MeshRenderer Renderer, List<GroundBlock> Blocks)> grids = [];
     private readonly List<PCamera> cameras = [];
     private readonly List<PCamera> cameraScratch = [];
     private readonly List<Light> lights = [];
@@ -55,6 +61,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int locSkyTop;
     private readonly int locSkyHorizon;
     private readonly int locGroundColor;
+    private readonly int locSkyMvp;
+    private readonly SkyGrid skyGrid = new(SkyRows, SkyColumns);
     private float[] sortDistances = [];
     private int[] sortBatches = [];
     private readonly List<MeshRenderer> unseen = [];
@@ -71,6 +79,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
         locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
         locGroundColor = Raylib.GetShaderLocation(sky, "groundColor");
+        locSkyMvp = sky.Locs[(int)ShaderLocationIndex.MatrixMvp];
     }
 
     public RenderQuality Quality { get; set; } = RenderQuality.ForLevel(1);
@@ -97,6 +106,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             scenesSeen = runtime.Scenes.Opened;
             meshes.SceneOpened();
+            gridLods.SceneOpened();
             prepareIn = PrepareAfterFrames;
         }
         else if (prepareIn > 0 && --prepareIn == 0)
@@ -111,8 +121,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var settings = runtime.RenderSettings;
         SetLightUniforms(runtime, settings);
-        // Colour and depth in one clear; a sky camera first in line then needs no clear of its own.
-        Raylib.ClearBackground(ColorConvert.ToRaylib(settings.FogColor));
+        // Colour and depth in one clear; a sky camera first in line then needs no clear of its own. It clears to the
+        // sky's ground colour, which is all the sky would draw in its rows under the ground line, so those are left out.
+        var skyFirst = cameras.Count > 0 && cameras[0].Clear == CameraClear.Sky;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(skyFirst ? SkyGround(settings) : settings.FogColor));
         Recorder?.ClearColor(ColorConvert.ToRaylib(settings.FogColor));
         var fresh = true;
         foreach (var cam in cameras)
@@ -132,20 +144,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
         gridLods.EndFrame();
     }
 
+    /// <summary>
+    /// The old scene is gone and the next about to be built: its meshes on both sides of the GL boundary go now,
+    /// and so does every reference to its objects, so that the new scene is not built on top of it.
+    /// </summary>
+    public void LetGoOfLastScene()
+    {
+        meshes.Dispose();
+        gridLods.Dispose();
+        DisposeBatchMeshes();
+        batcher.Reset();
+        renderers.Clear();
+        dynamic.Clear();
+        grids.Clear();
+        unseen.Clear();
+        cameras.Clear();
+        cameraScratch.Clear();
+        lights.Clear();
+        particles.Forget();
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
+        gridLods.Dispose();
+        DisposeBatchMeshes();
 
         objectLit.Dispose();
         worldLit.Dispose();
         particles.Dispose();
+        skyGrid.Dispose();
         Raylib.UnloadShader(sky);
     }
 
@@ -192,13 +220,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh, out var built) is { } blocks)
+            // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block
+            // at a time in the middle of play as the camera moves.
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
             {
-                if (built)
-                {
-                    UploadLevels(blocks);
-                }
-
                 grids.Add((r, blocks));
                 continue;
             }
@@ -238,19 +263,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         unseen.Clear();
     }
 
-    // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block at a
-    // time in the middle of play as the camera moves.
-    private void UploadLevels(List<PMesh[]> blocks)
-    {
-        foreach (var levels in blocks)
-        {
-            foreach (var level in levels)
-            {
-                meshes.Get(level);
-            }
-        }
-    }
-
     private void SyncBatches()
     {
         if (batcher.Generation == batchGeneration)
@@ -259,15 +271,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         batchGeneration = batcher.Generation;
-        foreach (var levels in batchMeshes)
-        {
-            foreach (var m in levels)
-            {
-                m.Dispose();
-            }
-        }
-
-        batchMeshes.Clear();
+        DisposeBatchMeshes();
         sortDistances = new float[batcher.Batches.Count];
         sortBatches = new int[batcher.Batches.Count];
         foreach (var b in batcher.Batches)
@@ -282,6 +286,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             batchMeshes.Add(levels);
         }
+    }
+
+    private void DisposeBatchMeshes()
+    {
+        foreach (var levels in batchMeshes)
+        {
+            foreach (var m in levels)
+            {
+                m.Dispose();
+            }
+        }
+
+        batchMeshes.Clear();
     }
 
     private void SetLightUniforms(Runtime runtime, RenderSettings settings)
@@ -352,15 +369,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mask = cam.CullingMask;
         worldLit.SetCamera(position, cam.Fog);
         objectLit.SetCamera(position, cam.Fog);
-        DrawBatches(frustum, position, mask);
-        DrawGrids(frustum, position, mask);
-        DrawDynamic(frustum, mask);
+        var (rayView, rayProjection) = (ViewMath.ToRaylib(view), ViewMath.ToRaylib(projection));
+        DrawBatches(frustum, rayView, rayProjection, position, mask);
+        DrawGrids(frustum, rayView, rayProjection, position, mask);
+        DrawDynamic(frustum, rayView, rayProjection, mask);
 
         if (cam.Clear == CameraClear.Sky)
         {
-            DrawSky(settings, viewProjection, width, height);
-            Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
-            Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+            DrawSky(settings, viewProjection, width, height, overGround: fresh);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -368,7 +384,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawBatches(in Frustum frustum, Vector3 position, LayerMask mask)
+    private void DrawBatches(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, Vector3 position, LayerMask mask)
     {
         // Nearest first, so that the depth test spares the fragments hidden behind them.
         var visible = 0;
@@ -393,6 +409,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Array.Sort(sortDistances, sortBatches, 0, visible);
         worldLit.SetTint(PColor.White);
+        worldLit.BeginPass(view, projection);
         for (var k = 0; k < visible; k++)
         {
             var i = sortBatches[k];
@@ -405,13 +422,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             var gpu = levels[level];
             worldLit.SetUnlit(batcher.Batches[i].Unlit);
-            gpu.Draw(worldLit.Material, Matrix4x4.Identity);
+            worldLit.DrawInWorld(gpu);
             Count(gpu, Matrix4x4.Identity);
         }
+
+        worldLit.EndPass();
     }
 
-    private void DrawGrids(in Frustum frustum, Vector3 position, LayerMask mask)
+    private void DrawGrids(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, Vector3 position, LayerMask mask)
     {
+        objectLit.BeginPass(view, projection);
         foreach (var (r, blocks) in grids)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -425,9 +445,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             objectLit.SetTint(r.Tint);
             for (var b = 0; b < blocks.Count; b++)
             {
-                var levels = blocks[b];
-                var fine = levels[0];
-                Frustum.TransformBounds(fine.BoundsMin, fine.BoundsMax, world, out var min, out var max);
+                var block = blocks[b];
+                var levels = block.Levels;
+                Frustum.TransformBounds(block.BoundsMin, block.BoundsMax, world, out var min, out var max);
                 if (!frustum.Intersects(min, max))
                 {
                     continue;
@@ -440,18 +460,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     level++;
                 }
 
-                var gpu = meshes.Get(levels[level]);
+                var gpu = levels[level];
                 if (gpu is not null)
                 {
-                    gpu.Draw(objectLit.Material, raylibWorld);
+                    objectLit.Draw(gpu, raylibWorld);
                     Count(gpu, raylibWorld);
                 }
             }
         }
+
+        objectLit.EndPass();
     }
 
-    private void DrawDynamic(in Frustum frustum, LayerMask mask)
+    private void DrawDynamic(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, LayerMask mask)
     {
+        objectLit.BeginPass(view, projection);
         foreach (var r in dynamic)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -475,9 +498,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             objectLit.SetUnlit(r.Unlit);
             objectLit.SetTint(r.Tint);
             var raylibWorld = ViewMath.ToRaylib(world);
-            gpu.Draw(objectLit.Material, raylibWorld);
+            objectLit.Draw(gpu, raylibWorld);
             Count(gpu, raylibWorld);
         }
+
+        objectLit.EndPass();
     }
 
     private void Count(GpuMesh gpu, in Matrix4x4 raylibTransform)
@@ -488,32 +513,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Recorder?.Mesh(gpu, raylibTransform);
     }
 
-    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height)
+    private static PColor SkyGround(RenderSettings settings)
+    {
+        var fog = settings.FogColor;
+        return new PColor(fog.R * SkyGroundShade, fog.G * SkyGroundShade, fog.B * SkyGroundShade);
+    }
+
+    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, int width, int height, bool overGround)
     {
         Rlgl.DrawRenderBatchActive();
         Matrix4x4.Invert(viewProjection, out var inverse);
+        var rows = overGround ? skyGrid.RowsAbove(inverse, SkyGroundFrom - SkyGroundMargin, width, height) : SkyRows;
         Raylib.SetShaderValueMatrix(sky, locInvViewProj, ViewMath.ToRaylib(inverse));
         SetVec3(sky, locSkyTop, Rgb(settings.SkyTop));
         SetVec3(sky, locSkyHorizon, Rgb(settings.SkyHorizon));
-        SetVec3(sky, locGroundColor, Rgb(settings.FogColor) * 0.92f);
-        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        // At the far plane behind everything drawn: only the open pixels pass the depth test.
+        SetVec3(sky, locGroundColor, Rgb(SkyGround(settings)));
+        // At the far plane behind everything drawn: only the open pixels pass the depth test. The sky is opaque, so
+        // blending it would only read back each pixel to weigh it by nothing.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(sky);
-        for (var row = 0; row < SkyRows; row++)
-        {
-            var (top, bottom) = (row * height / SkyRows, (row + 1) * height / SkyRows);
-            for (var column = 0; column < SkyColumns; column++)
-            {
-                var (left, right) = (column * width / SkyColumns, (column + 1) * width / SkyColumns);
-                Raylib.DrawRectangle(left, top, right - left, bottom - top, RColor.White);
-            }
-        }
-
-        Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(sky.Id);
+        // raylib's batch sends the product of its two matrices, which with the identity is the projection itself.
+        Rlgl.SetUniformMatrix(locSkyMvp, ViewMath.ToRaylib(ViewMath.ScreenOrtho(width, height)));
+        skyGrid.Draw(width, height, rows);
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -21,9 +21,10 @@ public sealed class AutoPlayer : Component
 
     // Seconds without getting nearer a crate before the bot gives it up for a while.
     private const float CrateGiveUp = 5f;
-    private readonly List<TargetScript> targets = [];
-    private readonly List<Airdropscript> crates = [];
-    private readonly List<Airdropscript> givenUp = [];
+    // Room for every soldier and crate a mission has at once, so that the bot's own lists never grow in play.
+    private readonly List<TargetScript> targets = new(64);
+    private readonly List<Airdropscript> crates = new(32);
+    private readonly List<Airdropscript> givenUp = new(32);
     private readonly NavPath route = new();
     private FirstPersonExample? controller;
     private TargetScript? current;

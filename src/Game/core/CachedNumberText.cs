@@ -1,4 +1,4 @@
-using System.Globalization;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game;
 
@@ -18,7 +18,7 @@ public sealed class CachedNumberText
             a = first;
             b = second;
             separator = middle;
-            text = first.ToString(CultureInfo.InvariantCulture) + middle + second.ToString(CultureInfo.InvariantCulture);
+            text = NumberText.Of(string.Empty, first, middle, second, string.Empty);
         }
 
         return text;
@@ -30,7 +30,7 @@ public sealed class CachedNumberText
         {
             a = value;
             prefix = before;
-            text = before + value.ToString(CultureInfo.InvariantCulture);
+            text = NumberText.Of(before, value, string.Empty);
         }
 
         return text;

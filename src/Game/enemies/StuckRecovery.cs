@@ -16,13 +16,26 @@ public sealed class StuckRecovery : Component
 
     private int failures;
 
+    // Made once per copy and kept across its lives: subscribing then allocates nothing.
+    [KeepOnRefill]
+    private Action<NavMeshAgent>? onStuck;
+
     public int Recoveries { get; private set; }
 
     public override void Awake()
     {
         if (agent is not null)
         {
-            agent.BecameStuck += OnStuck;
+            agent.BecameStuck += onStuck ??= OnStuck;
+        }
+    }
+
+    // Made with the copy, while the mission loads, rather than when it first wakes in play.
+    protected override void OnCopied()
+    {
+        if (onStuck?.Target != this)
+        {
+            onStuck = OnStuck;
         }
     }
 
@@ -30,7 +43,7 @@ public sealed class StuckRecovery : Component
     {
         if (agent is not null)
         {
-            agent.BecameStuck -= OnStuck;
+            agent.BecameStuck -= onStuck;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
@@ -37,6 +36,10 @@ public sealed class scrSpawnerManager : Component
     public AudioSource? as3;
 
     private Text? bannerText;
+
+    // The countdown's and the cleared banner's texts, each made the first time its number comes up.
+    private readonly NumberLabels countdownLabels = new("Next wave in ");
+    private readonly NumberLabels clearedLabels = NumberLabels.Between("wave ", " cleared");
 
     // The incoming banner stays 4 s, then fades at 0.7 a second.
     private const float BannerTime = 4f;
@@ -106,7 +109,7 @@ public sealed class scrSpawnerManager : Component
             as1?.Play();
             if (wavecleared is not null)
             {
-                wavecleared.Content = "wave " + scrstrileni.vlna.ToString(CultureInfo.InvariantCulture) + " cleared";
+                wavecleared.Content = clearedLabels.For(scrstrileni.vlna);
             }
 
             plnacallwaveupu?.GetComponent<scrstrileni>()?.WaveUp();
@@ -174,7 +177,7 @@ public sealed class scrSpawnerManager : Component
     {
         if (nextwavein is not null)
         {
-            nextwavein.Content = "Next wave in " + nextwaveseconds.ToString(CultureInfo.InvariantCulture);
+            nextwavein.Content = countdownLabels.For(nextwaveseconds);
         }
     }
 }

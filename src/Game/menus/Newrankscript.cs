@@ -7,6 +7,9 @@ namespace Rearguard.Game;
 /// <summary>The rank-up banner ("new rank"): shows the new rank's insignia, plays a sound, fades in, stays and fades out.</summary>
 public sealed class Newrankscript : Component
 {
+    /// <summary>The banner's object in the HUD; the first-mission tips wait while it shows.</summary>
+    public const string BannerName = "RankBanner";
+
     /// <summary>Request: play the banner ("play the animation").</summary>
     public static bool prehrajanimaci;
 

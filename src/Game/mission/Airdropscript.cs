@@ -43,7 +43,7 @@ public sealed class Airdropscript : Component
 
     public override void Update()
     {
-        if (padam && !INGAMEscript.paused && rb is not null && !rb.IsDestroyed)
+        if (padam && !INGAMEscript.paused && rb is { Enabled: true })
         {
             rb.MovePosition(rb.Position - new Vector3(0f, FallSpeed * Time.DeltaTime, 0f));
         }
@@ -112,7 +112,7 @@ public sealed class Airdropscript : Component
 
     private void PushOffProp(Collision collision)
     {
-        if (collision.Tag != GameTags.MapProps || !padam || INGAMEscript.paused || rb is null || rb.IsDestroyed)
+        if (collision.Tag != GameTags.MapProps || !padam || INGAMEscript.paused || rb is not { Enabled: true })
         {
             return;
         }
@@ -128,25 +128,22 @@ public sealed class Airdropscript : Component
             rb.UseGravity = false;
         }
 
-        // The trigger volume for the player stays: only the solid box goes.
+        // The trigger volume for the player stays: only the solid box goes. Switched off rather than destroyed,
+        // so that a taken crate goes back whole into its template's pool and the next drop makes nothing new.
         var components = GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is BoxCollider { IsTrigger: false, IsDestroyed: false } box)
+            if (components[i] is BoxCollider { IsTrigger: false, Enabled: true } box)
             {
-                Destroy(box);
+                box.Enabled = false;
                 break;
             }
         }
 
-        if (mujpadak is not null && !mujpadak.IsDestroyed)
+        mujpadak?.SetActive(false);
+        if (rb is not null)
         {
-            Destroy(mujpadak);
-        }
-
-        if (rb is not null && !rb.IsDestroyed)
-        {
-            Destroy(rb);
+            rb.Enabled = false;
         }
     }
 

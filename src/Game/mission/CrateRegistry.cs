@@ -5,7 +5,8 @@ namespace Rearguard.Game;
 /// <summary>The supply crates alive in the scene, so that the HUD and the bot need not search every object each frame.</summary>
 public sealed class CrateRegistry : RuntimeSystem
 {
-    private readonly List<Airdropscript> live = [];
+    // More crates than a long mission leaves lying, so that a drop never grows the list.
+    private readonly List<Airdropscript> live = new(32);
 
     public static CrateRegistry Of(Runtime runtime)
     {

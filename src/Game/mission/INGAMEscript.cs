@@ -56,6 +56,8 @@ public sealed class INGAMEscript : Component
     // A crate, ammunition and health in turn, every 35 s (the first at 25 s), dropped from 60 units up within
     // 95 units either way of a point of the battlefield.
     private const float DropInterval = 35f;
+    private const int PreparedCrates = 6;
+    private const int PreparedPickupSounds = 2;
     private const int DropScatter = 95;
     private const int DropCentreX = -83;
     private const int DropCentreZ = -150;
@@ -124,6 +126,8 @@ public sealed class INGAMEscript : Component
 
     public override void Start()
     {
+        PrepareDrops(ammodrop);
+        PrepareDrops(healthdrop);
         initscript.bonusmoney = Saturating.Add(initscript.bonusmoney, 1250);
         wimg = woundGO?.GetComponent<Image>();
         hiteffectIMG = hiteffectGO?.GetComponent<Image>();
@@ -192,6 +196,28 @@ public sealed class INGAMEscript : Component
         if (Input.GetBackKeyDown())
         {
             TogglePause();
+        }
+    }
+
+    // Crates (and the sounds of taking them) made while the mission loads, more than are left lying in a long
+    // mission, so that a drop in play hands out a kept crate instead of making one.
+    private void PrepareDrops(GameObject? crate)
+    {
+        if (crate is null || !crate.IsPrototype)
+        {
+            return;
+        }
+
+        Runtime.PrepareCopies(crate, PreparedCrates);
+        if (crate.GetComponent<Airdropscript>() is { } drop)
+        {
+            foreach (var sound in (ReadOnlySpan<GameObject?>)[drop.ammoaudio, drop.medkitaudio])
+            {
+                if (sound is { IsPrototype: true })
+                {
+                    Runtime.PrepareCopies(sound, PreparedPickupSounds);
+                }
+            }
         }
     }
 

@@ -216,6 +216,10 @@ public sealed class FirstPersonExample : Component
         cameraTransform.LocalEulerAngles = new Vector3(-rotation, e.Y, 0f);
     }
 
+    // Copies of each shot's sound and effects made while the mission loads: more than a long burst has alive at
+    // once, so that firing in play never makes a new one.
+    private const int PreparedEffects = 24;
+
     public override void Awake()
     {
         // Made on every shot: their destroyed copies are kept and reused rather than made anew.
@@ -304,7 +308,7 @@ public sealed class FirstPersonExample : Component
     {
         if (template is not null && template.IsPrototype)
         {
-            Runtime.PoolCopies(template);
+            Runtime.PrepareCopies(template, PreparedEffects);
         }
     }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game;
 
@@ -32,6 +32,9 @@ public sealed class NumberLabels
     /// <summary>Labels of one number followed by a unit (a distance's " m").</summary>
     public static NumberLabels WithUnit(string unit) => new(string.Empty, null, unit);
 
+    /// <summary>Labels of one number between two words ("wave 3 cleared").</summary>
+    public static NumberLabels Between(string prefix, string suffix) => new(prefix, null, suffix);
+
     private NumberLabels(string prefix, string? separator, string unit)
     {
         before = prefix;
@@ -54,9 +57,7 @@ public sealed class NumberLabels
             texts.Clear();
         }
 
-        text = between is null
-            ? before + first.ToString(CultureInfo.InvariantCulture) + after
-            : before + first.ToString(CultureInfo.InvariantCulture) + between + second.ToString(CultureInfo.InvariantCulture);
+        text = NumberText.Of(before, first, between, second, after);
         texts.Add(key, text);
         return text;
     }

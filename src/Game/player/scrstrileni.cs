@@ -376,7 +376,7 @@ public sealed class scrstrileni : Component
     {
         if (wavetext is not null)
         {
-            wavetext.Content = "WAVE " + vlna.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            wavetext.Content = NumberText.Of("WAVE ", vlna, string.Empty);
         }
     }
 

@@ -3,7 +3,8 @@ namespace Rearguard.Platform.Animation;
 /// <summary>Advances and poses every enabled animator once per frame, after all LateUpdate calls.</summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
-    private readonly List<Animator?> animators = [];
+    // Room for every soldier a mission keeps ready, so that one waking in play never grows the list.
+    private readonly List<Animator?> animators = new(256);
     private bool iterating;
     private bool hasGaps;
 

@@ -112,10 +112,10 @@ public sealed class Animator : Component
 
     internal override void RuntimeDestroy() => Runtime.Animation.Unregister(this);
 
-    internal override void OnCopied() => parameters = (AnimatorParameter[])parameters.Clone();
+    protected internal override void OnCopied() => parameters = (AnimatorParameter[])parameters.Clone();
 
     // The refill already copied the template's values into this copy's own array.
-    internal override void OnRefilled()
+    protected internal override void OnRefilled()
     {
     }
 

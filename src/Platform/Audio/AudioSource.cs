@@ -96,7 +96,7 @@ public sealed class AudioSource : Component
 
     internal override void RuntimeDestroy() => Stop();
 
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         // The template's voices stay the template's.
         MainVoice = -1;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Rearguard.Platform.Physics;
 
@@ -8,9 +7,6 @@ namespace Rearguard.Platform;
 /// Base of everything attached to a scene object. The lifecycle hooks are empty; the runtime calls only
 /// the ones a type overrides.
 /// </summary>
-// Instantiation copies every component's fields and the runtime asks which hooks a type overrides; in a trimmed
-// native build this keeps those members of every component type and of the types between it and this one.
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -142,12 +138,12 @@ public abstract class Component
     }
 
     /// <summary>Called on a fresh copy made by instantiation, before any hook; deep-copy mutable state here.</summary>
-    internal virtual void OnCopied()
+    protected internal virtual void OnCopied()
     {
     }
 
     /// <summary>Called on a kept copy after its fields were set back from its template's; by default as on a fresh copy.</summary>
-    internal virtual void OnRefilled() => OnCopied();
+    protected internal virtual void OnRefilled() => OnCopied();
 
     /// <summary>A kept copy's component starts its life again: not awake, not started, enabled as its template's.</summary>
     internal void ResetLifecycle(bool enabledAsTemplate)

@@ -1,3 +1,5 @@
+using Rearguard.Platform.Physics;
+
 namespace Rearguard.Platform;
 
 /// <summary>
@@ -23,7 +25,7 @@ internal sealed class CopyPool
     {
         foreach (var c in template.components)
         {
-            if (ComponentRefill.For(c.GetType()) is null)
+            if (!ComponentCopyCode.For(c.GetType()).CanRefill)
             {
                 return false;
             }
@@ -50,14 +52,17 @@ internal sealed class CopyPool
     {
         if (template.IsDestroyed || kept.Count >= MaxKept)
         {
+            ForEachCollider(root, static c => c.Runtime.Physics.ReleaseParked(c));
             return;
         }
 
         if (root.KeptAs is null)
         {
-            // Pairing it once now sizes its map, so that handing it out later allocates nothing.
+            // Pairing it once now sizes its map, and its colliders' bodies are made now, so that handing it out
+            // later allocates nothing.
             root.KeptAs = new KeptCopy(root);
             root.KeptAs.Map(template);
+            ForEachCollider(root, static c => c.ParkAhead());
         }
 
         kept.Push(root.KeptAs);
@@ -89,6 +94,22 @@ internal sealed class CopyPool
         return null;
     }
 
+    private static void ForEachCollider(GameObject o, Action<Collider> action)
+    {
+        foreach (var c in o.components)
+        {
+            if (c is Collider collider)
+            {
+                action(collider);
+            }
+        }
+
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            ForEachCollider(o.Transform.GetChild(i).GameObject, action);
+        }
+    }
+
     private static void Revive(Runtime runtime, GameObject src, GameObject dst, CopyMap map, bool isRoot)
     {
         dst.Revive(src.Name, runtime.Scenes.ActiveScene);
@@ -105,7 +126,7 @@ internal sealed class CopyPool
             var from = src.components[i];
             var to = dst.components[i];
             to.ResetLifecycle(from.Enabled);
-            ComponentRefill.For(from.GetType())!(from, to, map);
+            ComponentCopyCode.For(from.GetType()).Refill(from, to, map);
             to.OnRefilled();
         }
 

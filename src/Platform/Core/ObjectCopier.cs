@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Rearguard.Platform;
 
 /// <summary>
@@ -10,12 +8,12 @@ internal static class ObjectCopier
 {
     public static GameObject Copy(Runtime runtime, GameObject original, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new CopyMap();
         var copies = new List<(Component Original, Component Copy)>();
         var root = CopyTree(runtime, original, parent, map, copies, isRoot: true);
         foreach (var (_, copy) in copies)
         {
-            Remap(copy, map);
+            ComponentCopyCode.For(copy.GetType()).Remap(copy, map);
             copy.OnCopied();
         }
 
@@ -29,7 +27,7 @@ internal static class ObjectCopier
         return root;
     }
 
-    private static GameObject CopyTree(Runtime runtime, GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> copies, bool isRoot)
+    private static GameObject CopyTree(Runtime runtime, GameObject src, Transform? parent, CopyMap map, List<(Component, Component)> copies, bool isRoot)
     {
         var dst = runtime.CreateObject(src.Name, parent);
         dst.Tag = src.Tag;
@@ -43,8 +41,8 @@ internal static class ObjectCopier
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
+        map.Add(src, dst);
+        map.Add(src.Transform, dst.Transform);
         foreach (var c in src.components)
         {
             if (c.IsDestroyed)
@@ -53,7 +51,7 @@ internal static class ObjectCopier
             }
 
             var copy = c.ShallowCopy();
-            map[c] = copy;
+            map.Add(c, copy);
             copies.Add((c, copy));
         }
 
@@ -63,55 +61,5 @@ internal static class ObjectCopier
         }
 
         return dst;
-    }
-
-    private static void Remap(Component copy, Dictionary<object, object> map)
-    {
-        foreach (var f in ComponentFields.Of(copy.GetType()))
-        {
-            if (f.FieldType.IsPrimitive || f.FieldType == typeof(string) || f.FieldType.IsEnum)
-            {
-                continue;
-            }
-
-            var value = f.GetValue(copy);
-            switch (value)
-            {
-                case null:
-                    break;
-                case GameObject or Transform or Component:
-                    if (map.TryGetValue(value, out var mapped))
-                    {
-                        f.SetValue(copy, mapped);
-                    }
-
-                    break;
-                case Array array:
-                    var arr = (Array)array.Clone();
-                    if (!arr.GetType().GetElementType()!.IsValueType)
-                    {
-                        for (var i = 0; i < arr.Length; i++)
-                        {
-                            var e = arr.GetValue(i);
-                            if (e is not null && map.TryGetValue(e, out var me))
-                            {
-                                arr.SetValue(me, i);
-                            }
-                        }
-                    }
-
-                    f.SetValue(copy, arr);
-                    break;
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var newList = ListCopy.Empty(list);
-                    foreach (var e in list)
-                    {
-                        newList.Add(e is not null && map.TryGetValue(e, out var me) ? me : e);
-                    }
-
-                    f.SetValue(copy, newList);
-                    break;
-            }
-        }
     }
 }

@@ -9,17 +9,22 @@ public sealed partial class Runtime
     private static readonly Predicate<Component> IsDeadComponent = c => c.IsDestroyed;
     private static readonly Predicate<GameObject> IsDeadObject = o => o.IsDestroyed;
 
+    private const int HookListRoom = 1024;
+    private const int FrameListRoom = 256;
+
     private readonly List<GameObject> objects = [];
     private readonly List<GameObject> prototypes = [];
     private readonly List<GameObject> batch = [];
-    private readonly List<Component> startQueue = [];
-    private readonly List<Component> updateList = [];
-    private readonly List<Component> fixedList = [];
-    private readonly List<Component> lateList = [];
-    private readonly List<GameObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<(GameObject Obj, float At, int Life)> timedDestroy = [];
-    private readonly List<GameObject> keptPending = [];
+    // The lists a frame adds to start with room for far more than a mission has awake or dying at once, so that
+    // a busier wave than any before it never grows them in play.
+    private readonly List<Component> startQueue = new(FrameListRoom);
+    private readonly List<Component> updateList = new(HookListRoom);
+    private readonly List<Component> fixedList = new(HookListRoom);
+    private readonly List<Component> lateList = new(HookListRoom);
+    private readonly List<GameObject> destroyQueue = new(FrameListRoom);
+    private readonly List<Component> componentDestroyQueue = new(FrameListRoom);
+    private readonly List<(GameObject Obj, float At, int Life)> timedDestroy = new(FrameListRoom);
+    private readonly List<GameObject> keptPending = new(FrameListRoom);
     private readonly Stack<List<GameObject>> spareBatches = new();
     private readonly List<RuntimeSystem> systems = [];
     private float nextTimedDestroy = float.PositiveInfinity;

@@ -1,8 +1,10 @@
+using Rearguard.Platform.Files;
+
 namespace Rearguard.Platform.Demos;
 
 /// <summary>
-/// Reads demo files without trusting them: regular files only, never opened when they have no length (a pipe or
-/// a device would block), a size cap, every count and length bounded, damage told apart from a cut-off end.
+/// Reads demo files without trusting them: through the safe reader (regular files only, never an open that could
+/// wait, a size cap), then every count and length bounded, damage told apart from a cut-off end.
 /// Whatever the bytes, the answer is a demo or a message; never an exception, never a long wait.
 /// </summary>
 public static class DemoReader
@@ -15,49 +17,17 @@ public static class DemoReader
     {
         ArgumentNullException.ThrowIfNull(path);
         var name = Path.GetFileName(path);
-        try
+        var read = SafeFileReader.Read(path, DemoFormat.MaxFileBytes);
+        return read.Refusal switch
         {
-            if (Directory.Exists(path))
-            {
-                return DemoLoad.Failed($"{name} is a folder, not a demo.");
-            }
-
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                return DemoLoad.Failed($"There is no demo at {path}.");
-            }
-
-            if (info.Length == 0)
-            {
-                return DemoLoad.Failed($"{name} is empty or not a regular file.");
-            }
-
-            if (info.Length > DemoFormat.MaxFileBytes)
-            {
-                return DemoLoad.Failed($"{name} is {info.Length >> 20} MiB, more than any demo ({DemoFormat.MaxFileBytes >> 20} MiB).");
-            }
-
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-            var bytes = new byte[(int)Math.Min(info.Length, DemoFormat.MaxFileBytes)];
-            var n = 0;
-            while (n < bytes.Length)
-            {
-                var got = fs.Read(bytes, n, bytes.Length - n);
-                if (got == 0)
-                {
-                    break;
-                }
-
-                n += got;
-            }
-
-            return Parse(bytes.AsSpan(0, n), name);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            return DemoLoad.Failed($"{name} could not be read: {ex.Message}");
-        }
+            FileRefusal.None when read.Bytes.Length == 0 => DemoLoad.Failed($"{name} is empty or not a regular file."),
+            FileRefusal.None => Parse(read.Bytes, name),
+            FileRefusal.Missing => DemoLoad.Failed($"There is no demo at {path}."),
+            FileRefusal.Folder => DemoLoad.Failed($"{name} is a folder, not a demo."),
+            FileRefusal.NotAFile => DemoLoad.Failed($"{name} is no demo: {read.Problem}."),
+            FileRefusal.TooLarge => DemoLoad.Failed($"{name} is more than any demo ({DemoFormat.MaxFileBytes >> 20} MiB)."),
+            _ => DemoLoad.Failed($"{name} could not be read: {read.Problem}."),
+        };
     }
 
     public static DemoLoad Parse(ReadOnlySpan<byte> bytes, string source)

@@ -9,6 +9,9 @@ namespace Rearguard.Platform.Navigation;
 public sealed class NavMeshAgent : Component
 {
     private Vector3 destination;
+
+    // A kept copy plans into the buffer it had in its last life.
+    [KeepOnRefill]
     private NavPath path = new();
 
     /// <summary>Where the agent goes. Nothing happens until it is first set.</summary>
@@ -153,10 +156,22 @@ public sealed class NavMeshAgent : Component
 
     internal override void RuntimeDestroy() => Runtime.Navigation.Unregister(this);
 
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         // The path buffer and the listeners are the template's; a copy plans and reports for itself.
         path = new NavPath();
+        StartAfresh();
+    }
+
+    protected internal override void OnRefilled()
+    {
+        path.Clear();
+        path.IsComplete = false;
+        StartAfresh();
+    }
+
+    private void StartAfresh()
+    {
         BecameStuck = null;
         CornerIndex = 0;
         Planned = false;

@@ -11,10 +11,13 @@ public sealed class NavigationSystem : RuntimeSystem
     private const float ArriveEpsilon = 0.05f;
     private static readonly Predicate<NavMeshAgent?> IsGap = a => a is null;
 
-    private readonly List<NavMeshAgent?> agents = [];
+    // Room for more agents than a mission ever has up, so that one joining in play never grows the lists.
+    private const int AgentRoom = 64;
+
+    private readonly List<NavMeshAgent?> agents = new(AgentRoom);
     private readonly List<NavKeepOut> keepOuts = [];
     private readonly List<Vector3> bakePoints = [];
-    private Vector3[] positions = new Vector3[16];
+    private Vector3[] positions = new Vector3[AgentRoom];
     private NavPathfinder? pathfinder;
     private bool iterating;
     private bool hasGaps;

@@ -181,7 +181,7 @@ public sealed class ParticleSystem : Component
 
     internal override void RuntimeDestroy() => Runtime.Particles.Unregister(this);
 
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         // The copier already gave us our own array; a copy starts with no particles.
         Clear();

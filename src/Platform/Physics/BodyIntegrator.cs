@@ -26,8 +26,8 @@ internal sealed class BodyIntegrator
     public const int SleepAfterSteps = 25;
 
     private readonly PhysicsWorld world;
-    private readonly List<Collider> own = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<Collider> own = new(16);
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     private float stepTime;
 
     public BodyIntegrator(PhysicsWorld world)

@@ -32,10 +32,12 @@ public sealed class BoxCollider : Collider
 
     private protected override bool SizedByScale => true;
 
+    // The library rejects empty boxes; a flat one still blocks rays.
+    internal override Vector3 ShapeExtent => Vector3.Max(Vector3.Abs(size) * CurrentScale, new Vector3(1e-4f));
+
     internal override void BuildShapes(RigidBody body)
     {
-        // The library rejects empty boxes; a flat one still blocks rays.
-        var s = Vector3.Max(Vector3.Abs(size) * CurrentScale, new Vector3(1e-4f));
+        var s = ShapeExtent;
         body.AddShape(new BoxShape(s.X, s.Y, s.Z), MassInertiaUpdateMode.Preserve);
     }
 

@@ -43,13 +43,22 @@ public sealed class CapsuleCollider : Collider
 
     private protected override bool SizedByScale => true;
 
+    /// <summary>The radius and the straight part's length (the library's length).</summary>
+    internal override Vector3 ShapeExtent
+    {
+        get
+        {
+            var s = CurrentScale;
+            var r = MathF.Max(1e-4f, MathF.Abs(radius) * MathF.Max(s.X, s.Z));
+            var h = MathF.Abs(height) * s.Y;
+            return new Vector3(r, MathF.Max(1e-4f, h - (2f * r)), 0f);
+        }
+    }
+
     internal override void BuildShapes(RigidBody body)
     {
-        var s = CurrentScale;
-        var r = MathF.Max(1e-4f, MathF.Abs(radius) * MathF.Max(s.X, s.Z));
-        var h = MathF.Abs(height) * s.Y;
-        // The library's length is the straight part only.
-        body.AddShape(new RoundCapsuleShape(r, MathF.Max(1e-4f, h - (2f * r))), MassInertiaUpdateMode.Preserve);
+        var e = ShapeExtent;
+        body.AddShape(new RoundCapsuleShape(e.X, e.Y), MassInertiaUpdateMode.Preserve);
     }
 
     internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) =>

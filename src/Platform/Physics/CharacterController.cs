@@ -92,8 +92,13 @@ public sealed class CharacterController : Collider
         Velocity = Vector3.Zero;
     }
 
-    internal override void BuildShapes(RigidBody body) =>
-        body.AddShape(new RoundCapsuleShape(SafeRadius, MathF.Max(1e-4f, 2f * HalfLength)), MassInertiaUpdateMode.Preserve);
+    internal override Vector3 ShapeExtent => new(SafeRadius, MathF.Max(1e-4f, 2f * HalfLength), 0f);
+
+    internal override void BuildShapes(RigidBody body)
+    {
+        var e = ShapeExtent;
+        body.AddShape(new RoundCapsuleShape(e.X, e.Y), MassInertiaUpdateMode.Preserve);
+    }
 
     internal override Vector3 ExactNormal(Vector3 point, Vector3 normal) => RoundNormal.Of(Body, HalfLength, point, normal);
 

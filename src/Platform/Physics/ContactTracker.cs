@@ -11,12 +11,15 @@ namespace Rearguard.Platform.Physics;
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld world;
-    private readonly List<Collider> movers = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<ContactEvent> events = [];
+    // Room for more than a battle ever has moving or touching at once, so that a busy moment never grows them.
+    private const int Room = 256;
+
+    private readonly List<Collider> movers = new(Room);
+    private readonly List<IDynamicTreeProxy> candidates = new(Room);
+    private readonly List<ContactEvent> events = new(Room);
     private readonly Collision collision = new();
-    private HashSet<long> touching = [];
-    private HashSet<long> touchingNow = [];
+    private HashSet<long> touching = new(Room);
+    private HashSet<long> touchingNow = new(Room);
     private int moversLayout = -1;
     private int moversColliders = -1;
 

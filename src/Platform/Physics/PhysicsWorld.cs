@@ -23,9 +23,14 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly World groundWorld = new();
     private readonly List<Collider> colliders = [];
     private readonly List<TerrainCollider> terrains = [];
-    private readonly List<Rigidbody> bodies = [];
-    private readonly List<Collider> syncQueue = [];
-    private readonly List<IDynamicTreeProxy> overlapCandidates = [];
+    // The lists a frame fills start with room for more than a battle ever moves, parks or overlaps at once, so
+    // that a busy moment never grows them in play.
+    private const int Room = 256;
+
+    private readonly List<Rigidbody> bodies = new(Room);
+    private readonly List<Collider> syncQueue = new(Room);
+    private readonly List<Collider> parked = new(Room);
+    private readonly List<IDynamicTreeProxy> overlapCandidates = new(Room);
     private readonly BoxShape overlapProbe = new(1f);
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
@@ -258,9 +263,17 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
 
         collider.Id = nextId++;
-        var body = (collider is TerrainCollider ? groundWorld : world).CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Tag = collider;
+        var body = collider.ParkedBody;
+        if (body is null)
+        {
+            body = CreateParkedBody(collider);
+        }
+        else
+        {
+            collider.ParkedBody = null;
+            parked.Remove(collider);
+        }
+
         collider.Body = body;
         collider.ShapeDirty = true;
         colliders.Add(collider);
@@ -283,8 +296,18 @@ public sealed class PhysicsWorld : RuntimeSystem
             return;
         }
 
-        collider.Body.World.Remove(collider.Body);
+        var body = collider.Body;
         collider.Body = null;
+        if (collider is TerrainCollider)
+        {
+            body.World.Remove(body);
+        }
+        else
+        {
+            Collider.RemoveShapes(body);
+            Park(collider, body);
+        }
+
         Unlink(collider);
         colliders.Remove(collider);
         CollidersVersion++;
@@ -292,6 +315,51 @@ public sealed class PhysicsWorld : RuntimeSystem
         {
             terrains.Remove(terrain);
         }
+    }
+
+    /// <summary>A new static body for a collider, in the world that suits it, with no shapes yet.</summary>
+    internal RigidBody CreateParkedBody(Collider collider)
+    {
+        var body = (collider is TerrainCollider ? groundWorld : world).CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        return body;
+    }
+
+    /// <summary>Leaves a collider's emptied body in the world for the collider to take up again when it comes back.</summary>
+    internal void Park(Collider collider, RigidBody body)
+    {
+        if (body.Shapes.Count > 0)
+        {
+            Collider.RemoveShapes(body);
+        }
+
+        collider.ParkedBody = body;
+        parked.Add(collider);
+    }
+
+    /// <summary>Removes a collider's parked body for good: the collider will not come back.</summary>
+    internal void ReleaseParked(Collider collider)
+    {
+        if (collider.ParkedBody is { } body)
+        {
+            body.World.Remove(body);
+            collider.ParkedBody = null;
+            parked.Remove(collider);
+        }
+    }
+
+    /// <summary>Bodies parked for the last scene's kept copies go with it.</summary>
+    protected internal override void SceneBuilding(int number)
+    {
+        for (var i = parked.Count - 1; i >= 0; i--)
+        {
+            var c = parked[i];
+            c.ParkedBody!.World.Remove(c.ParkedBody);
+            c.ParkedBody = null;
+        }
+
+        parked.Clear();
     }
 
     private static void Unlink(Collider collider)

@@ -41,6 +41,8 @@ public sealed class SphereCollider : Collider
 
     private protected override bool SizedByScale => true;
 
+    internal override Vector3 ShapeExtent => new(WorldRadius, 0f, 0f);
+
     internal override void BuildShapes(RigidBody body)
     {
         body.AddShape(new SphereShape(WorldRadius), MassInertiaUpdateMode.Preserve);

@@ -54,6 +54,9 @@ public sealed class TerrainCollider : Collider
         return true;
     }
 
+    // Never stands for another build: the ground is rebuilt only when its grid changes.
+    internal override Vector3 ShapeExtent => new(float.NaN);
+
     internal override void BuildShapes(RigidBody body)
     {
         if (heightfield is null)

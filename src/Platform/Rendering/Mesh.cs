@@ -9,7 +9,13 @@ namespace Rearguard.Platform.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>With the colours packed into bytes here, for meshes made a few vertices at a time.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices)
+        : this(name, vertices, normals, Pack(colors), indices)
+    {
+    }
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, PackedColor[] colors, int[] indices)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
         {
@@ -35,7 +41,8 @@ public sealed class Mesh
 
     public Vector3[] Normals { get; private set; }
 
-    public Color[] Colors { get; private set; }
+    /// <summary>One colour a vertex, four bytes each: a map has hundreds of thousands of vertices.</summary>
+    public PackedColor[] Colors { get; private set; }
 
     public int[] Indices { get; private set; }
 
@@ -47,7 +54,7 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
-    public void Replace(Vector3[] vertices, Vector3[] normals, Color[] colors, int[] indices)
+    public void Replace(Vector3[] vertices, Vector3[] normals, PackedColor[] colors, int[] indices)
     {
         Vertices = vertices;
         Normals = normals;
@@ -55,6 +62,18 @@ public sealed class Mesh
         Indices = indices;
         RecalculateBounds();
         Version++;
+    }
+
+    public static PackedColor[] Pack(Color[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        var packed = new PackedColor[colors.Length];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            packed[i] = PackedColor.From(colors[i]);
+        }
+
+        return packed;
     }
 
     public void MarkChanged() => Version++;

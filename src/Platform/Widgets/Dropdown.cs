@@ -176,7 +176,7 @@ public sealed class Dropdown : Component, IPointerClickHandler, IFocusable
     public override void OnDestroy() => Hide();
 
     // A copy made from a template keeps the listeners but neither shares their list nor owns the original's open list.
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         OnValueChanged = OnValueChanged.Copy();
         list = null;

@@ -256,7 +256,7 @@ public sealed class InputField : Component, ISelectHandler, IDeselectHandler, IP
     public override void OnDisable() => DeactivateInputField();
 
     // A copy made from a template keeps the listeners but must not share their lists, nor the focus.
-    internal override void OnCopied()
+    protected internal override void OnCopied()
     {
         OnValueChanged = OnValueChanged.Copy();
         OnEndEdit = OnEndEdit.Copy();

@@ -167,7 +167,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IFocu
     }
 
     // A copy made from a template keeps the listeners but must not share their list.
-    internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
+    protected internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
 
     private void SetFromPointer(Vector2 canvasPoint)
     {

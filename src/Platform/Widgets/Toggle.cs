@@ -73,7 +73,7 @@ public sealed class Toggle : Component, IPointerClickHandler, IFocusable
     }
 
     // A copy made from a template keeps the listeners but must not share their list.
-    internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
+    protected internal override void OnCopied() => OnValueChanged = OnValueChanged.Copy();
 
     private void Set(bool value, bool notify)
     {

@@ -18,8 +18,9 @@ public sealed class WidgetSystem : RuntimeSystem
     private static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IDropHandler, PointerEventData> DropCall = static (h, e) => h.OnDrop(e);
 
-    private readonly List<Canvas> canvasScratch = [];
-    private readonly List<WidgetDraw> draws = [];
+    // Room for more than the busiest screen draws, so that a marker or a banner appearing never grows them.
+    private readonly List<Canvas> canvasScratch = new(64);
+    private readonly List<WidgetDraw> draws = new(1024);
     private readonly PointerTrack[] tracks = new PointerTrack[InputState.MaxPointers];
     private readonly PointerEventData hoverData = new();
     private readonly FocusNavigator navigator;

@@ -98,8 +98,8 @@ public sealed class GameWindow : IDisposable
     /// the first left). On a fresh display the server resets when its last client goes, as a real one does, and
     /// nothing connects to it before the game: its window is looked for only once the game has drawn the menu.
     /// </summary>
-    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs) =>
-        Launch(label, seed, (r, display) => GameLaunch.Linux(r, display), TimeSpan.FromSeconds(60), Height, root, ownsRoot, freshDisplay, extraArgs);
+    public static GameWindow StartIn(string root, bool ownsRoot, bool freshDisplay, string label, int seed, string[] extraArgs, Func<GameLaunch, GameLaunch>? adjust = null) =>
+        Launch(label, seed, (r, display) => (adjust ?? (l => l))(GameLaunch.Linux(r, display)), TimeSpan.FromSeconds(60), Height, root, ownsRoot, freshDisplay, extraArgs);
 
     /// <summary>
     /// Starts a build of the game as <paramref name="launcher"/> says, given the temp folder and the display; a display

@@ -7,7 +7,7 @@ namespace Rearguard.Game.Tests.Armoury;
 /// <summary>The main menu from a fresh launch, with the profile the test gives, and the armoury panel opened.</summary>
 internal static class ArmouryFixture
 {
-    public static HeadlessGame Open(int money = 0, int unlocked = 0, int primary = 0, int secondary = WeaponTable.NoWeapon)
+    public static HeadlessGame Open(int money = 0, int unlocked = 0, int primary = 0, int secondary = WeaponTable.NoWeapon, int width = 1280, int height = 720)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("MoneyKey", money);
@@ -16,6 +16,8 @@ internal static class ArmouryFixture
         prefs.SetInt("SecondaryKey", secondary);
         var game = new HeadlessGame(1, prefs);
         game.ResetStatics();
+        game.Devices.Width = width;
+        game.Devices.Height = height;
         game.Start();
         game.Step();
         ShowPanel(game);

@@ -18,10 +18,13 @@ public class LoadoutTests
     private static int[] Shown(HeadlessGame game, string prefix) =>
         Enumerable.Range(0, 8).Where(i => game.Find(prefix + i) is not null).ToArray();
 
-    [Fact]
-    public void ADraggedWeaponFollowsThePointerLandsInTheSlotAndItsButtonGoesBack()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)] // the canvas scaled up: the card still sits under the pointer
+    [InlineData(1024, 768)]
+    public void ADraggedWeaponFollowsThePointerLandsInTheSlotAndItsButtonGoesBack(int width, int height)
     {
-        var game = Open(unlocked: 7);
+        var game = Open(unlocked: 7, width: width, height: height);
         var button = Object(game, "weapon3button");
         var rest = PlaceOf(button);
         var clicks = PlaysOf(game, "ui_click");
@@ -34,7 +37,10 @@ public class LoadoutTests
         // Mid-drag: in front of its siblings, under the pointer, letting hits through, carrying its index.
         Assert.Equal(3, MENUscript.draggingweapon);
         Assert.Equal(button.Transform.Parent!.ChildCount - 1, button.Transform.GetSiblingIndex());
-        Assert.Equal(WidgetSystem.ScreenCenterOf(Object(game, "SecondarySlot")), PlaceOf(button));
+        var at = WidgetSystem.ScreenCenterOf(Object(game, "SecondarySlot"));
+        var card = WidgetSystem.ScreenCenterOf(button);
+        Assert.Equal(at.X, card.X, 0.5f);
+        Assert.Equal(at.Y, card.Y, 0.5f);
         Assert.False(button.GetComponent<WidgetGroup>()!.BlocksPointer);
         Assert.Equal(clicks + 1, PlaysOf(game, "ui_click"));
 

@@ -183,15 +183,15 @@ public class MeshBuilderTests
         {
             var b = new MeshBuilder(seed, jitter);
             b.AddBox(Vector3.Zero, Vector3.One, Grey);
-            return [.. b.Colors];
+            return [.. b.Colors.Select(c => c.ToColor())];
         }
 
         Assert.Equal(Colours(7, 0.1f), Colours(7, 0.1f));
         Assert.NotEqual(Colours(7, 0.1f), Colours(8, 0.1f));
-        Assert.All(Colours(7, 0f), c => Assert.Equal(Grey, c));
+        Assert.All(Colours(7, 0f), c => Assert.Equal(PackedColor.From(Grey), PackedColor.From(c)));
 
         var jittered = Colours(7, 0.1f);
-        Assert.All(jittered, c => Assert.InRange(c.G, 0.5f * 0.9f, 0.5f * 1.1f));
+        Assert.All(jittered, c => Assert.InRange(c.G, (0.5f * 0.9f) - (0.5f / 255f), (0.5f * 1.1f) + (0.5f / 255f)));
         for (var face = 0; face < 6; face++)
         {
             // The four corners of one face share its colour, so faces read as flat facets.

@@ -29,7 +29,30 @@ public class CrateFallTests
     }
 
     [Fact]
-    public void LandingRemovesTheBodyTheSolidBoxAndTheParachuteKeepsTheTriggerAndThumps()
+    public void ATakenCrateComesBackFromThePoolWholeAndFallsAgain()
+    {
+        var scene = DropScene.Open();
+        Assert.True(scene.Runtime.PoolCopies(scene.Medkit));
+        var first = scene.Drop(scene.Medkit, new Vector3(3f, 4f, -2f));
+        Assert.True(scene.Game.RunUntil(() => !first.IsFalling, 3f));
+        scene.Runtime.Destroy(first.GameObject);
+        scene.Game.Step();
+
+        var again = scene.Drop(scene.Medkit, new Vector3(-4f, 4f, 1f));
+
+        Assert.Same(first, again);
+        Assert.True(again.IsFalling);
+        Assert.True(again.mujpadak!.ActiveInHierarchy);
+        Assert.True(again.GetComponent<Rigidbody>()!.IsActiveAndEnabled);
+        var colliders = new List<Collider>();
+        again.GameObject.GetComponents(colliders);
+        Assert.Equal(2, colliders.Count(c => c.IsRegistered));
+        Assert.True(scene.Game.RunUntil(() => !again.IsFalling, 3f));
+        Assert.InRange(again.Transform.Position.Y, -0.1f, 0.05f);
+    }
+
+    [Fact]
+    public void LandingSwitchesOffTheBodyTheSolidBoxAndTheParachuteKeepsTheTriggerAndThumps()
     {
         var scene = DropScene.Open();
         var crate = scene.Drop(scene.Medkit, new Vector3(3f, 4f, -2f));
@@ -38,12 +61,12 @@ public class CrateFallTests
         Assert.True(scene.Game.RunUntil(() => !crate.IsFalling, 3f));
         scene.Game.Step();
 
-        Assert.Null(crate.GetComponent<Rigidbody>());
-        Assert.True(chute.IsDestroyed);
+        Assert.False(crate.GetComponent<Rigidbody>()!.IsActiveAndEnabled);
+        Assert.False(chute.ActiveInHierarchy);
         var colliders = new List<Collider>();
         crate.GameObject.GetComponents(colliders);
-        var trigger = Assert.Single(colliders);
-        Assert.True(trigger.IsTrigger && trigger.IsRegistered);
+        var trigger = Assert.Single(colliders, c => c.IsRegistered);
+        Assert.True(trigger.IsTrigger);
         Assert.InRange(crate.Transform.Position.Y, -0.1f, 0.05f);
         Assert.Contains(scene.Game.Audio, p => p.ClipName == "crate_land" && p.Source == crate.GameObject);
 

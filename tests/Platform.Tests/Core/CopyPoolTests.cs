@@ -160,7 +160,7 @@ public class CopyPoolTests
     }
 
     /// <summary>Counts how many of its kind woke, over every copy.</summary>
-    private sealed class Wakes : Component
+    internal sealed class Wakes : Component
     {
         public static int Count;
 
@@ -168,7 +168,7 @@ public class CopyPoolTests
     }
 
     /// <summary>Counts its starts; its value comes from the template.</summary>
-    private sealed class Lives : Component
+    internal sealed class Lives : Component
     {
         public int Value;
         public int Starts;

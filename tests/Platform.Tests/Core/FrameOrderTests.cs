@@ -290,8 +290,15 @@ public class FrameOrderTests
         Assert.Equal([7], copy.GetComponent<Holder>()!.Numbers);
     }
 
-    private sealed class StepTimeReader(List<float> seen) : Component
+    internal sealed class StepTimeReader : Component
     {
+        private readonly List<float> seen;
+
+        public StepTimeReader(List<float> seen)
+        {
+            this.seen = seen;
+        }
+
         public override void FixedUpdate() => seen.Add(Time.DeltaTime);
     }
 }

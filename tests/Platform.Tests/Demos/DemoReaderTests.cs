@@ -124,6 +124,41 @@ public sealed class DemoReaderTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string> OddEntries => new()
+    {
+        { "missing", "There is no demo at" },
+        { "empty", "is empty or not a regular file" },
+        { "small", "is not a Rearguard demo" },
+        { "at the cap", "is not a Rearguard demo" },
+        { "one byte past the cap", "is more than any demo (64 MiB)" },
+        { "100 MB", "is more than any demo (64 MiB)" },
+        { "pipe", "not a regular file" },
+        { "device", "not a regular file" },
+        { "link to /dev/zero", "not a regular file" },
+        { "link to a pipe", "not a regular file" },
+        { "link to a small file", "is not a Rearguard demo" },
+        { "dangling link", "could not be read: it is a link to" },
+        { "looping link", "could not be read: it is a loop of symbolic links" },
+        { "folder", "is a folder, not a demo" },
+        { "link to a folder", "is a folder, not a demo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public async Task WhateverStandsWhereADemoShouldBeIsRefusedAtOnceWithItsReason(string what, string said)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var path = what == "device" ? "/dev/zero" : Path.Combine(dir, "odd" + DemoFormat.Extension);
+        Rearguard.Tests.Files.OddEntries.Make(what, path, DemoFormat.MaxFileBytes);
+        var load = await Task.Run(() => DemoReader.ReadFile(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(load.Demo);
+        Assert.Contains(said, load.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheLibraryKeepsTheTwentyMostRecent()
     {

@@ -291,7 +291,7 @@ public class FocusNavigationTests
         Assert.True(s.Back()); // nobody on screen: the scene's code hears it
     }
 
-    private sealed class CancelProbe : Component, ICancelHandler
+    internal sealed class CancelProbe : Component, ICancelHandler
     {
         public bool Takes { get; set; } = true;
 

@@ -13,7 +13,7 @@ public sealed class MeshBuilder
 {
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];
-    private readonly List<Color> colors = [];
+    private readonly List<PackedColor> colors = [];
     private readonly List<int> indices = [];
     private readonly Stack<Matrix4x4> stack = new();
     private readonly GameRandom random;
@@ -41,7 +41,7 @@ public sealed class MeshBuilder
 
     public IReadOnlyList<Vector3> Normals => normals;
 
-    public IReadOnlyList<Color> Colors => colors;
+    public IReadOnlyList<PackedColor> Colors => colors;
 
     public IReadOnlyList<int> Indices => indices;
 
@@ -450,7 +450,7 @@ public sealed class MeshBuilder
         }
 
         normal /= len;
-        var faceColor = Jitter(color);
+        var faceColor = PackedColor.From(Jitter(color));
         var start = vertices.Count;
         for (var i = 0; i < m; i++)
         {

@@ -5,7 +5,7 @@ using Rearguard.Platform.Widgets;
 namespace Rearguard.Game.Art.Ui;
 
 /// <summary>
-/// The insignia of the ten ranks, painted at start-up: one to three chevrons on an olive patch for the first three
+/// The insignia of the ten ranks, each painted when first drawn: one to three chevrons on an olive patch for the first three
 /// ranks, one to three bars on a grey patch for the next three, one to four stars on a red patch for the top four.
 /// Count and shape tell the ranks apart, not colour alone.
 /// </summary>
@@ -25,11 +25,11 @@ public static class RankInsignia
         ArgumentOutOfRangeException.ThrowIfGreaterThan(rank, Count);
         lock (Gate)
         {
-            return Cache[rank - 1] ??= Paint(rank);
+            return Cache[rank - 1] ??= new Sprite("rank" + rank, Size, Size, () => Paint(rank));
         }
     }
 
-    private static Sprite Paint(int rank)
+    private static uint[] Paint(int rank)
     {
         var p = new ShapePainter(Size, Size, Ink.WithAlpha(0f));
         var c = new Vector2(Size / 2f);
@@ -49,7 +49,7 @@ public static class RankInsignia
             Stars(p, rank - 6, new Color(1f, 0.85f, 0.36f));
         }
 
-        return p.ToSprite("rank" + rank);
+        return p.ToPixels();
     }
 
     private static void Patch(ShapePainter p, Color fill, Color rim)

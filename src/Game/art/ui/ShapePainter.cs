@@ -45,7 +45,9 @@ internal sealed class ShapePainter
         }, fill, outline, outlineWidth);
     }
 
-    public Sprite ToSprite(string name)
+    public Sprite ToSprite(string name) => new(name, Width, Height, ToPixels());
+
+    public uint[] ToPixels()
     {
         var pixels = new uint[px.Length];
         for (var i = 0; i < px.Length; i++)
@@ -53,7 +55,7 @@ internal sealed class ShapePainter
             pixels[i] = px[i].ToRgba32();
         }
 
-        return new Sprite(name, Width, Height, pixels);
+        return pixels;
     }
 
     /// <summary>The points of a star with <paramref name="tips"/> points, the first pointing straight up.</summary>

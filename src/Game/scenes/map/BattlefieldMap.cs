@@ -11,12 +11,14 @@ namespace Rearguard.Game.Scenes.Map;
 /// </summary>
 public static class BattlefieldMap
 {
+    /// <summary>Starts shaping the ground on a pool thread; the next <see cref="Build"/> takes it.</summary>
+    public static void ShapeAhead() => BattlefieldGround.MakeAhead();
+
     public static BattlefieldLayout Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var random = new GameRandom(BattlefieldPlan.Seed);
-        var shape = new TerrainShape(BattlefieldPlan.Seed);
-        shape.Shape(random);
+        var ground = BattlefieldGround.Take();
+        var (shape, random) = (ground.Shape, ground.Random);
 
         var root = runtime.CreateObject("Battlefield");
         root.IsStatic = true;
@@ -25,7 +27,7 @@ public static class BattlefieldMap
         terrain.Tag = GameTags.Terrain;
         terrain.IsStatic = true;
         terrain.AddComponent<TerrainCollider>().Heightfield = shape.Heightfield;
-        foreach (var chunk in new TerrainMesher(shape, BattlefieldPlan.Seed).BuildChunks())
+        foreach (var chunk in ground.Chunks)
         {
             var part = runtime.CreateObject(chunk.Name, terrain.Transform);
             part.Tag = GameTags.Terrain;

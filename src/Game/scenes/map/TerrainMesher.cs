@@ -70,7 +70,7 @@ internal sealed class TerrainMesher
         var vz = cellsZ + 1;
         var vertices = new Vector3[vx * vz];
         var normals = new Vector3[vx * vz];
-        var colors = new Color[vx * vz];
+        var colors = new PackedColor[vx * vz];
         var spacing = step * hf.CellSize;
         for (var j = 0; j < vz; j++)
         {
@@ -89,7 +89,7 @@ internal sealed class TerrainMesher
                 var v = (j * vx) + i;
                 vertices[v] = new Vector3(x, h, z);
                 normals[v] = n;
-                colors[v] = Paint(x, z, h, n.Y, shape.RoadMask[k], shape.Scorch[k], si, sj);
+                colors[v] = PackedColor.From(Paint(x, z, h, n.Y, shape.RoadMask[k], shape.Scorch[k], si, sj));
             }
         }
 

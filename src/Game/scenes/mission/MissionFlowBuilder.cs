@@ -21,7 +21,7 @@ public static class MissionFlowBuilder
     /// <summary>Names of the HUD objects made here, for tests and screenshots.</summary>
     public const string HitArrowName = "HitDirection";
     public const string AmmoTagName = "AmmoTag";
-    public const string RankBannerName = "RankBanner";
+    public const string RankBannerName = Newrankscript.BannerName;
     public const string RankBannerClockName = "RankBannerClock";
 
     /// <summary>How many hit-direction arrows can show at once.</summary>

@@ -201,7 +201,7 @@ public class SoldierModelTests
         // Kinds are told apart by their kit or their colours.
         var looks = Enumerable.Range(1, 6)
             .Select(k => SoldierMeshes.Create(k))
-            .Select(p => (p.Chest.Vertices.Length, p.Head.Vertices.Length, MathF.Round(p.Chest.Colors.Average(c => c.R + c.G + c.B), 2)));
+            .Select(p => (p.Chest.Vertices.Length, p.Head.Vertices.Length, Math.Round(p.Chest.Colors.Average(c => c.R + c.G + c.B), 2)));
         Assert.Equal(6, looks.Distinct().Count());
 
         Assert.NotEqual(SoldierMeshes.Create(1).Head.Vertices, SoldierMeshes.Create(2).Head.Vertices);

@@ -40,6 +40,9 @@ public sealed class SoldierPose : Component, IPose
     private const float SinkStarts = 6.6f;
     private const float GroundProbe = 1.2f;
 
+    // Made once: a mask built at each call costs an allocation a frame in unoptimised builds.
+    private static readonly LayerMask GroundLayers = LayerMask.Of(GameLayers.Default);
+
     // A little air under the head, so that the ground between two probes never rises into it.
     private const float HeadClearance = 0.04f;
 
@@ -234,7 +237,7 @@ public sealed class SoldierPose : Component, IPose
         // From a little above the body, so that a roof or a branch over it is not taken for the ground.
         var from = new Vector3(centre.X, MathF.Max(centre.Y, pivot.Y) + GroundProbe, centre.Z);
         var floor = float.NegativeInfinity;
-        if (Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundProbe * 3f, LayerMask.Of(GameLayers.Default)))
+        if (Runtime.Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundProbe * 3f, GroundLayers))
         {
             floor = hit.Point.Y;
         }

@@ -28,7 +28,7 @@ public static class WeaponSprites
         var design = WeaponDesigns.Get(weaponIndex);
         lock (Gate)
         {
-            return Cache[weaponIndex] ??= Paint(design, 1);
+            return Cache[weaponIndex] ??= Lazy(design, 1);
         }
     }
 
@@ -38,11 +38,15 @@ public static class WeaponSprites
         var design = WeaponDesigns.Get(weaponIndex);
         lock (Gate)
         {
-            return LargeCache[weaponIndex] ??= Paint(design, LargeScale);
+            return LargeCache[weaponIndex] ??= Lazy(design, LargeScale);
         }
     }
 
-    private static Sprite Paint(WeaponDesign design, int k)
+    // Painted when first drawn: the armoury's cards and the advert's showcase are not on the first screen.
+    private static Sprite Lazy(WeaponDesign design, int k) =>
+        new("weapon " + design.Name + (k == 1 ? string.Empty : " large"), Width * k, Height * k, () => Paint(design, k));
+
+    private static uint[] Paint(WeaponDesign design, int k)
     {
         var width = Width * k;
         var height = Height * k;
@@ -86,7 +90,7 @@ public static class WeaponSprites
                 // Light from above and the viewer's side, so faces keep a little modelling.
                 var n = mesh.Normals[ia];
                 var lit = 0.8f + (0.2f * MathF.Max(n.Y, 0f)) + (0.12f * MathF.Max(-n.X, 0f));
-                var tone = Color.Lerp(mesh.Colors[ia], Color.White, 0.5f).Scaled(lit);
+                var tone = Color.Lerp(mesh.Colors[ia].ToColor(), Color.White, 0.5f).Scaled(lit);
                 Triangle(fill, depth, width, height, Project(a, min, scale, origin, height), Project(b, min, scale, origin, height), Project(c, min, scale, origin, height), tone);
             }
         }
@@ -108,7 +112,7 @@ public static class WeaponSprites
             }
         }
 
-        return new Sprite("weapon " + design.Name + (k == 1 ? string.Empty : " large"), width, height, pixels);
+        return pixels;
     }
 
     private static Vector3 Project(Vector3 v, Vector2 min, float scale, Vector2 origin, int height) =>

@@ -2,7 +2,7 @@ using Rearguard.Platform;
 using Rearguard.Platform.Settings;
 using Rearguard.Platform.Widgets;
 
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>
 /// Short tips for a new player, each shown once (the settings remember which) when it first applies: hold the
@@ -44,7 +44,7 @@ public sealed class FirstMissionTips : Component
     {
         arsenal ??= FindWithTag(GameTags.Player)?.GetComponent<scrstrileni>();
         waves ??= Runtime.FindObjectOfType<scrSpawnerManager>();
-        banner ??= Transform.Parent?.Find(MissionFlowBuilder.RankBannerName)?.GameObject.GetComponent<Image>();
+        banner ??= Transform.Parent?.Find(Newrankscript.BannerName)?.GameObject.GetComponent<Image>();
         plateAlpha = plate?.Alpha is > 0f and var a ? a : plateAlpha;
         Draw(0f);
     }
@@ -141,8 +141,8 @@ public sealed class FirstMissionTips : Component
     {
         MissionTip.HoldRing => HoldRing,
         MissionTip.Crates => Crates,
-        MissionTip.SwitchWeapons => "Out of rounds: switch to your other\nweapon (" + Key(settings, BindingAction.SwitchWeapon) + ") and keep firing.",
-        _ => "Wave cleared: reload now (" + Key(settings, BindingAction.Reload) + "),\nbefore the next wave comes.",
+        MissionTip.SwitchWeapons => NumberText.Join("Out of rounds: switch to your other\nweapon (", Key(settings, BindingAction.SwitchWeapon), ") and keep firing."),
+        _ => NumberText.Join("Wave cleared: reload now (", Key(settings, BindingAction.Reload), "),\nbefore the next wave comes."),
     };
 
     private static string Key(PlayerSettings settings, BindingAction action) =>

@@ -1,4 +1,4 @@
-namespace Rearguard.Game.Scenes.Mission;
+namespace Rearguard.Game;
 
 /// <summary>The first-mission tips, by the bit each keeps in the settings once shown; the numbers are stored.</summary>
 public enum MissionTip
