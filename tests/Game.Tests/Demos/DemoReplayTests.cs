@@ -96,13 +96,7 @@ public sealed class DemoReplayTests : IDisposable
     public void TheShippedBenchmarkDemoStillReplaysExactly()
     {
         // Should play change on purpose, record it anew: docs/performance.md says how.
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Rearguard.slnx")))
-        {
-            root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
-        }
-
-        var demo = Load(Path.Combine(root, "bench", "busy-mission.rgdemo"));
+        var demo = Load(ShippedDemo());
         var replay = Replay(demo);
         Assert.Null(replay.Replay.MismatchDetail);
         Assert.True(replay.Replay.Finished);
@@ -171,6 +165,96 @@ public sealed class DemoReplayTests : IDisposable
         game.Click("WatchButton0");
         Assert.Equal(recorder.LastPath, game.Session.WatchRequested);
     }
+
+    [Fact]
+    public void TheListPagesFiveAtATimeNewestFirstAndWatchPlaysTheRowOnThePageShown()
+    {
+        var copies = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            var copy = Path.Combine(dir, $"mission-{i}{DemoFormat.Extension}");
+            File.Copy(ShippedDemo(), copy);
+            File.SetLastWriteTimeUtc(copy, new DateTime(2026, 1, 1, 12, i, 0, DateTimeKind.Utc));
+            copies.Add(copy);
+        }
+
+        var shipped = Load(ShippedDemo());
+        var game = new HeadlessGame(7);
+        game.ResetStatics();
+        game.RecordDemos(dir);
+        game.Start();
+        game.Step(2);
+        game.Click("PlayerInfoButton");
+        game.Click("MissionsButton");
+
+        var seconds = (int)shipped.Seconds;
+        Assert.EndsWith($"WAVE {shipped.Result("wave")}   {shipped.Result("kills")} KILLS   ${shipped.Result("money")}   {seconds / 60}:{seconds % 60:00}", RowText(game, 0), StringComparison.Ordinal);
+        Assert.Equal("1-5 OF 7", PageText(game));
+        Assert.Equal([true, true, true, true, true], RowsShown(game));
+        Assert.NotNull(game.Find("WatchButton4"));
+        Assert.NotNull(game.Find("DemoOlderButton"));
+        Assert.Null(game.Find("DemoNewerButton"));
+        game.Click("WatchButton1");
+        Assert.Equal(copies[5], game.Session.WatchRequested);
+
+        game.Click("DemoOlderButton");
+        Assert.Equal("6-7 OF 7", PageText(game));
+        Assert.Equal([true, true, false, false, false], RowsShown(game));
+        Assert.Null(game.Find("WatchButton2"));
+        Assert.Null(game.Find("DemoOlderButton"));
+        game.Click("WatchButton1");
+        Assert.Equal(copies[0], game.Session.WatchRequested);
+
+        game.Click("DemoNewerButton");
+        Assert.Equal("1-5 OF 7", PageText(game));
+        Assert.Null(game.Find("DemoNewerButton"));
+
+        // A file that changes under the list is read again, not shown from what was read before.
+        File.WriteAllBytes(copies[6], [1, 2, 3]);
+        File.SetLastWriteTimeUtc(copies[6], new DateTime(2026, 1, 1, 12, 6, 0, DateTimeKind.Utc));
+        game.Click("DemoCloseButton");
+        Assert.Null(game.Find("DemoList"));
+        game.Click("MissionsButton");
+        Assert.Contains("not a Rearguard demo", RowText(game, 0), StringComparison.Ordinal);
+        Assert.Null(game.Find("WatchButton0"));
+        game.Click("WatchButton1");
+        Assert.Equal(copies[5], game.Session.WatchRequested);
+    }
+
+    [Fact]
+    public void WithNothingRecordedTheListSaysHowToFillItAndOffersNoPages()
+    {
+        var game = new HeadlessGame(8);
+        game.ResetStatics();
+        game.RecordDemos(dir);
+        game.Start();
+        game.Step(2);
+        game.Click("PlayerInfoButton");
+        game.Click("MissionsButton");
+        Assert.Equal("No missions recorded yet: play one, and it is kept here.", RowText(game, 0));
+        Assert.Equal([true, false, false, false, false], RowsShown(game));
+        Assert.Null(game.Find("WatchButton0"));
+        Assert.Equal(string.Empty, PageText(game));
+        Assert.Null(game.Find("DemoOlderButton"));
+        Assert.Null(game.Find("DemoNewerButton"));
+    }
+
+    private static string ShippedDemo()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Rearguard.slnx")))
+        {
+            root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
+        }
+
+        return Path.Combine(root, "bench", "busy-mission.rgdemo");
+    }
+
+    private static string PageText(HeadlessGame game) =>
+        game.Find("DemoPageText")!.GetComponent<Rearguard.Platform.Widgets.Text>()!.Content;
+
+    private static bool[] RowsShown(HeadlessGame game) =>
+        [.. Enumerable.Range(0, DemoList.RowsPerPage).Select(r => game.Find($"DemoRow{r}") is not null)];
 
     private static string RowText(HeadlessGame game, int row) =>
         game.Find($"DemoRowText{row}")!.GetComponent<Rearguard.Platform.Widgets.Text>()!.Content;
