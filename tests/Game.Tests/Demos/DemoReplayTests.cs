@@ -205,6 +205,11 @@ public sealed class DemoReplayTests : IDisposable
         game.Click("WatchButton1");
         Assert.Equal(copies[0], game.Session.WatchRequested);
 
+        // Opened again, the list starts from the newest page.
+        game.Click("DemoCloseButton");
+        game.Click("MissionsButton");
+        Assert.Equal("1-5 OF 7", PageText(game));
+        game.Click("DemoOlderButton");
         game.Click("DemoNewerButton");
         Assert.Equal("1-5 OF 7", PageText(game));
         Assert.Null(game.Find("DemoNewerButton"));
