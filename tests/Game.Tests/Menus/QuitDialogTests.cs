@@ -99,6 +99,36 @@ public class QuitDialogTests
     }
 
     [Fact]
+    public void TheQuitButtonAsksNothingOnceAMissionIsStarting()
+    {
+        var game = MenuGame.Open();
+        game.Click("PlayButton");
+        game.Click("QuitButton");
+        Assert.False(MenuGame.Shown(game, "QuitDialog"));
+        Assert.False(game.Session.QuitRequested);
+    }
+
+    [Fact]
+    public void OpeningCancellingAndQuittingEachClickOnce()
+    {
+        var game = MenuGame.Open();
+        var clicks = MenuGame.Clicks(game);
+        void Clicked(Action act, string what)
+        {
+            act();
+            Assert.True(MenuGame.Clicks(game) == clicks + 1, what);
+            clicks++;
+        }
+
+        Clicked(game.PressBack, "back opened the question");
+        Clicked(game.PressBack, "back closed it");
+        Clicked(game.PressBack, "back opened it again");
+        Clicked(() => game.Click("QuitCancelButton"), "CANCEL");
+        Clicked(game.PressBack, "back opened it a third time");
+        Clicked(() => game.Click("QuitConfirmButton"), "QUIT");
+    }
+
+    [Fact]
     public void TheQuitButtonSitsBelowThePanelButtonsAndAboveTheHint()
     {
         var game = MenuGame.Open();

@@ -58,19 +58,21 @@ public class FadeAndBannerTests
         Assert.True(first.Image.Alpha > 1.4f);
     }
 
-    [Fact]
-    public void ARankUpToRankThreeShowsItsInsigniaOnceFadesInHoldsAndFadesOut()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void ARankUpShowsItsInsigniaOnceFadesInHoldsAndFadesOut(int rank)
     {
         var game = MissionSceneFixture.Open();
         var banner = game.Find(MissionFlowBuilder.RankBannerClockName)!.GetComponent<Newrankscript>()!;
         Assert.Equal(0f, banner.img1!.Alpha);
 
-        initscript.pllevel = 3;
+        initscript.pllevel = rank;
         Newrankscript.prehrajanimaci = true;
         var start = game.Runtime.Time.Time;
         game.Step();
         Assert.False(Newrankscript.prehrajanimaci);
-        Assert.Same(RankInsignia.For(3), banner.img1.Sprite);
+        Assert.Same(RankInsignia.For(rank), banner.img1.Sprite);
         Assert.Equal(1, banner.state);
 
         var samples = new List<(float At, float Alpha, int State)>();
