@@ -35,6 +35,7 @@ public class LaunchTests
 
         game.RunFor(1.5f);
         Assert.Equal(1, game.ActiveScene);
+        Assert.InRange(game.Find("FadeToBlack")!.GetComponent<Rearguard.Platform.Widgets.Image>()!.Alpha, 0.7f, 0.8f);
         Assert.False(game.Runtime.FindIncludingInactive("LoadingText")!.ActiveSelf);
         Assert.True(game.RunUntil(() => game.Find("LoadingText") is not null, 0.2f));
         Assert.True(game.RunUntil(() => game.ActiveScene == 2, 0.3f));
