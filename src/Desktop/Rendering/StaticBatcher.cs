@@ -30,6 +30,10 @@ public sealed class StaticBatcher
     private readonly List<((int Layer, bool Unlit, int X, int Z, int Size) Key, Builder Builder)> filled = [];
     private int frame;
     private int lastBuild = int.MinValue / 2;
+    private Task<StaticBatch[]>? pending;
+
+    // Whether the last frame had static things not yet batched, drawn alone: those must not vanish while merged.
+    private bool newcomersShown;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -37,6 +41,18 @@ public sealed class StaticBatcher
     public int Generation { get; private set; }
 
     public int MemberCount => members.Count;
+
+    /// <summary>
+    /// A scene's first build is merged on a worker while frames go on (its members are held back, not drawn alone,
+    /// until the batches are handed over); off, every build is finished within the frame that asks for it.
+    /// </summary>
+    public bool FirstBuildInBackground { get; init; }
+
+    /// <summary>Starts the background merge; a test may hold it back to see the frames before it is ready.</summary>
+    internal Func<Func<StaticBatch[]>, Task<StaticBatch[]>> StartWork { get; init; } = static work => Task.Run(work);
+
+    /// <summary>True while a background merge has not been handed over.</summary>
+    public bool IsPreparing => pending is not null;
 
     public bool IsMember(MeshRenderer r) => members.ContainsKey(r);
 
@@ -48,6 +64,9 @@ public sealed class StaticBatcher
         batches.Clear();
         builders.Clear();
         filled.Clear();
+        // A merge still running belongs to the scene that is gone: its result is never looked at.
+        pending = null;
+        newcomersShown = false;
         lastBuild = int.MinValue / 2;
         Generation++;
     }
@@ -59,10 +78,45 @@ public sealed class StaticBatcher
     public void Update(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
     {
         frame++;
+        if (pending is not null)
+        {
+            if (!pending.IsCompleted)
+            {
+                HoldBack(renderers, dynamic);
+                return;
+            }
+
+            // Handed over once; the members were taken when it started, so a change since shows in the check below.
+            batches.AddRange(pending.Result);
+            pending = null;
+            Generation++;
+        }
+
+        var shownBefore = newcomersShown;
         if (Classify(renderers, dynamic))
         {
-            Rebuild(renderers);
+            var background = FirstBuildInBackground && members.Count == 0 && !shownBefore;
+            Rebuild(renderers, background);
+            if (background)
+            {
+                HoldBack(renderers, dynamic);
+                return;
+            }
+
             Classify(renderers, dynamic);
+        }
+    }
+
+    // While the merge runs, its members are left out (drawn once it is ready) and the rest go on as usual.
+    private void HoldBack(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
+    {
+        dynamic.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.Enabled && r.Mesh is not null && !members.ContainsKey(r))
+            {
+                dynamic.Add(r);
+            }
         }
     }
 
@@ -98,10 +152,11 @@ public sealed class StaticBatcher
             dynamic.Add(r);
         }
 
+        newcomersShown = newcomers;
         return invalid || valid != members.Count || (newcomers && frame - lastBuild >= NewcomerDelayFrames);
     }
 
-    private void Rebuild(List<MeshRenderer> renderers)
+    private void Rebuild(List<MeshRenderer> renderers, bool background)
     {
         lastBuild = frame;
         Generation++;
@@ -139,20 +194,33 @@ public sealed class StaticBatcher
             }
         }
 
-        // Each builder works on its own lists only, so they finish side by side; most of a rebuild (the whole map
-        // before the first frame) is the far versions' clustering.
-        var finished = new StaticBatch[filled.Count];
-        Parallel.For(0, filled.Count, i =>
+        // The scene is read here, on the frame's thread; what the builders do from here on reads only their own
+        // lists and the members' meshes, which a static thing keeps.
+        var work = filled.ToArray();
+        filled.Clear();
+        builders.Clear();
+        if (background)
         {
-            var (key, b) = filled[i];
+            pending = StartWork(() => Finish(work));
+        }
+        else
+        {
+            batches.AddRange(Finish(work));
+        }
+    }
+
+    // Each builder works on its own lists only, so they finish side by side; most of a rebuild (the whole map
+    // before the first frame) is the far versions' clustering.
+    private static StaticBatch[] Finish(((int Layer, bool Unlit, int X, int Z, int Size) Key, Builder Builder)[] work)
+    {
+        var finished = new StaticBatch[work.Length];
+        Parallel.For(0, work.Length, i =>
+        {
+            var (key, b) = work[i];
             var reach = key.Size < SizeClasses.Length ? SizeClasses[key.Size].Distance : float.PositiveInfinity;
             finished[i] = b.Finish(key.Layer, key.Unlit, reach);
         });
-        batches.AddRange(finished);
-        filled.Clear();
-
-        // Their lists hold the whole map once more; a rebuild is rare enough to grow them afresh.
-        builders.Clear();
+        return finished;
     }
 
     /// <summary>The index of the first size class that holds this radius; past the last, the large things.</summary>

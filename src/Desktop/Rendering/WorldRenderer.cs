@@ -44,7 +44,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
-    private readonly StaticBatcher batcher = new();
+    private readonly StaticBatcher batcher = new() { FirstBuildInBackground = true };
     private readonly GridLodCache gridLods = new();
     private readonly ParticleRenderer particles = new();
     private readonly List<GpuMesh[]> batchMeshes = [];
