@@ -133,7 +133,7 @@ public class StaticBatcherBackgroundTests
     }
 
     [Fact]
-    public void AResetDropsAMergeInFlight()
+    public void AResetDropsAMergeInFlightAndLaterScenesAreMergedInTheirFrame()
     {
         var batcher = Held();
         Village();
@@ -142,36 +142,14 @@ public class StaticBatcherBackgroundTests
         batcher.Reset();
         Assert.False(batcher.IsPreparing);
         Assert.Equal(0, batcher.MemberCount);
+
+        // The next scene has no fade to hide its props arriving late: merged at once, and the old result never used.
         started[0].RunSynchronously();
         Frame(batcher);
-        Assert.Equal(2, started.Count);
-        Assert.Empty(batcher.Batches);
-    }
-
-    [Fact]
-    public void StaticThingsAlreadyDrawnAloneAreMergedInTheFrameNotHeldBack()
-    {
-        var batcher = Held();
-        var first = Add("first", Vector3.Zero, true);
-        Frame(batcher);
-        started[0].RunSynchronously();
-        Frame(batcher);
-        runtime.Destroy(first.GameObject);
-        Frame(batcher);
-        Assert.Equal(0, batcher.MemberCount);
-
-        // Arriving this soon after a merge, they wait as newcomers, drawn one by one; they must not vanish then.
-        Village();
-        for (var i = 0; i < 40 && batcher.MemberCount == 0; i++)
-        {
-            Frame(batcher);
-            Assert.True(dynamic.Count == 40 || batcher.MemberCount == 40, "every prop drawn, alone or merged");
-        }
-
+        Assert.Single(started);
         Assert.False(batcher.IsPreparing);
         Assert.Equal(40, batcher.MemberCount);
         Assert.Empty(dynamic);
-        Assert.Single(started);
     }
 
     private bool Poll(StaticBatcher batcher)

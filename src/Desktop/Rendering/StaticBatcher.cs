@@ -32,9 +32,6 @@ public sealed class StaticBatcher
     private int lastBuild = int.MinValue / 2;
     private Task<StaticBatch[]>? pending;
 
-    // Whether the last frame had static things not yet batched, drawn alone: those must not vanish while merged.
-    private bool newcomersShown;
-
     public IReadOnlyList<StaticBatch> Batches => batches;
 
     /// <summary>Bumped on every rebuild, so the GPU copies know to follow.</summary>
@@ -43,10 +40,12 @@ public sealed class StaticBatcher
     public int MemberCount => members.Count;
 
     /// <summary>
-    /// A scene's first build is merged on a worker while frames go on (its members are held back, not drawn alone,
-    /// until the batches are handed over); off, every build is finished within the frame that asks for it.
+    /// The first build of this batcher's life (the battlefield behind the menu, while its fade-in is still opaque)
+    /// is merged on a worker while frames go on: its members are held back, not drawn alone, until the batches are
+    /// handed over. Every later build, and all of them when off, is finished in the frame that asks for it, since a
+    /// scene without the fade would show its props popping in.
     /// </summary>
-    public bool FirstBuildInBackground { get; init; }
+    public bool FirstBuildInBackground { get; set; }
 
     /// <summary>Starts the background merge; a test may hold it back to see the frames before it is ready.</summary>
     internal Func<Func<StaticBatch[]>, Task<StaticBatch[]>> StartWork { get; init; } = static work => Task.Run(work);
@@ -66,7 +65,6 @@ public sealed class StaticBatcher
         filled.Clear();
         // A merge still running belongs to the scene that is gone: its result is never looked at.
         pending = null;
-        newcomersShown = false;
         lastBuild = int.MinValue / 2;
         Generation++;
     }
@@ -92,10 +90,10 @@ public sealed class StaticBatcher
             Generation++;
         }
 
-        var shownBefore = newcomersShown;
         if (Classify(renderers, dynamic))
         {
-            var background = FirstBuildInBackground && members.Count == 0 && !shownBefore;
+            var background = FirstBuildInBackground;
+            FirstBuildInBackground = false;
             Rebuild(renderers, background);
             if (background)
             {
@@ -152,7 +150,6 @@ public sealed class StaticBatcher
             dynamic.Add(r);
         }
 
-        newcomersShown = newcomers;
         return invalid || valid != members.Count || (newcomers && frame - lastBuild >= NewcomerDelayFrames);
     }
 
