@@ -45,7 +45,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly StaticBatcher batcher = new() { FirstBuildInBackground = true };
-    private readonly GridLodCache gridLods = new();
+    private readonly GridLodCache gridLods = new() { FirstGridInBackground = true };
     private readonly ParticleRenderer particles = new();
     private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
