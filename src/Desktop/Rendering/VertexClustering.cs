@@ -9,6 +9,9 @@ namespace Rearguard.Desktop.Rendering;
 /// </summary>
 public static class VertexClustering
 {
+    // The batches' far versions keep about a third to a half of their vertices.
+    private const int ExpectedShare = 2;
+
     public static (Vector3[] Vertices, Vector3[] Normals, PackedColor[] Colors, int[] Indices) Simplify(
         IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<PackedColor> colors, IReadOnlyList<int> indices, float cell)
     {
@@ -17,12 +20,14 @@ public static class VertexClustering
         ArgumentNullException.ThrowIfNull(colors);
         ArgumentNullException.ThrowIfNull(indices);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(cell, 0f);
-        var clusters = new Dictionary<(int X, int Y, int Z, int Facing), int>();
+        // Sized for the clusters a far version usually keeps, so that a map's worth of them grows no copies.
+        var expected = vertices.Count / ExpectedShare;
+        var clusters = new Dictionary<(int X, int Y, int Z, int Facing), int>(expected);
         var map = new int[vertices.Count];
-        var sumP = new List<Vector3>();
-        var sumN = new List<Vector3>();
-        var sumC = new List<Vector4>();
-        var counts = new List<int>();
+        var sumP = new List<Vector3>(expected);
+        var sumN = new List<Vector3>(expected);
+        var sumC = new List<Vector4>(expected);
+        var counts = new List<int>(expected);
         for (var i = 0; i < vertices.Count; i++)
         {
             var p = vertices[i];
@@ -45,7 +50,7 @@ public static class VertexClustering
             counts[k]++;
         }
 
-        var outIndices = new List<int>(indices.Count / 2);
+        var outIndices = new List<int>(indices.Count * 2 / 3);
         for (var t = 0; t + 2 < indices.Count; t += 3)
         {
             int a = map[indices[t]], b = map[indices[t + 1]], c = map[indices[t + 2]];

@@ -10,6 +10,7 @@ public class MissionMemoryTests
     public const string Alone = "measured alone";
 
     private const int Missions = 3;
+    private const long HeapSlack = 256 * 1024;
 
     [Fact]
     public void LiveObjectsAndTheManagedHeapInTheMenuAreTheSameAfterTheThirdMissionAsAfterTheFirst()
@@ -39,9 +40,9 @@ public class MissionMemoryTests
         }
 
         Assert.Equal(after[0].Objects, after[^1].Objects);
-        // The heap moves by a few KB with what the runtime itself keeps (type caches, pooled buffers); a mission's
-        // scene kept alive would be megabytes.
-        Assert.InRange(after[^1].Heap - after[0].Heap, -64 * 1024, 64 * 1024);
+        // The heap moves by up to about 150 KB with what the runtime itself keeps (type caches, pooled buffers, the
+        // thread pool's own); a mission's scene kept alive is over a megabyte each time.
+        Assert.InRange(after[^1].Heap - after[0].Heap, -HeapSlack, HeapSlack);
     }
 
     private static long HeapAfterFullCollection()

@@ -15,9 +15,9 @@ public class WaveSpawnAllocationTests
     private const int LastWave = 4;
     private const int MaxFrames = 400 * 60;
 
-    // Not yet tracked down: three frames of waves 2 and 3 (of about 11,000) make 88 to 192 B more than their texts,
-    // one of them in the navigation pass. Anything new beyond that fails.
-    private const int MostStrayFrames = 3;
+    // Not yet tracked down: two frames of wave 3 (of about 11,000) make 192 and 88 B more than their texts.
+    // Anything new beyond that fails.
+    private const int MostStrayFrames = 2;
     private const long MostStrayBytes = 192;
 
     [Fact]
