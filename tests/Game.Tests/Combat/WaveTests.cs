@@ -259,6 +259,16 @@ public class WaveTests
     }
 
     [Fact]
+    public void BelowTheFirstWaveNoSoldierComesAndNoneIsCounted()
+    {
+        var w = Open(spawners: 1);
+        scrstrileni.vlna = 0;
+        w.Game.RunFor(10.5f);
+        Assert.Empty(w.Spawned);
+        Assert.Equal((0, 0), (scrSpawnerManager.spawnutyvojak, scrSpawnerManager.enemycount));
+    }
+
+    [Fact]
     public void TheSameSeedSpawnsTheSameSoldiers()
     {
         List<string> Run()
