@@ -142,7 +142,7 @@ internal sealed class GridLodCache : IDisposable
         var gpu = new GpuMesh?[p.Levels.Length];
         for (var k = 0; k < gpu.Length; k++)
         {
-            gpu[k] = p.Levels[k] is var (parts, min, max) ? UploadLevel(parts, min, max) : null;
+            gpu[k] = p.Levels[k] is { } level ? UploadLevel(level.Parts, level.Min, level.Max) : null;
         }
 
         return new GroundBlock(p.BoundsMin, p.BoundsMax, gpu);
