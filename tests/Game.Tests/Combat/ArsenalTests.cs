@@ -69,6 +69,20 @@ public class ArsenalTests
         Assert.Equal((3, 0, false), (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim));
     }
 
+    [Theory]
+    [InlineData(20, 8, 12)] // a full magazine comes out of a larger reserve
+    [InlineData(8, 8, 0)]
+    [InlineData(5, 5, 0)] // less than a magazine: all of it, and the reserve is empty
+    public void AnAutomaticReloadTakesTheMagazineOutOfTheReserve(int reserve, int magazineAfter, int reserveAfter)
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        f.Step();
+        scrstrileni.naboje = 0;
+        scrstrileni.nabojevkapse = reserve;
+        f.RunFor(2.6f);
+        Assert.Equal((magazineAfter, reserveAfter, false), (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim));
+    }
+
     [Fact]
     public void AnEmptyMagazineWithNoReserveStaysEmpty()
     {
