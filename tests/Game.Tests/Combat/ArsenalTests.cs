@@ -1,3 +1,5 @@
+using Rearguard.Platform.Audio;
+
 namespace Rearguard.Game.Tests.Combat;
 
 public class ArsenalTests
@@ -155,17 +157,39 @@ public class ArsenalTests
         Assert.Equal(8, scrstrileni.naboje);
     }
 
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(100, 3)]
+    public void WithOneWeaponTheSwitchControlLeavesARunningReloadAlone(int primary, int secondary)
+    {
+        var f = new ArsenalFixture(primary, secondary);
+        var inHand = Math.Min(primary, secondary);
+        f.RunFor(2f); // past the start's cool-down
+        scrstrileni.naboje = 0;
+        f.Step();
+        Assert.True(scrstrileni.prebijim);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal((true, 0f, false), (scrstrileni.prebijim, scrstrileni.setputawaytimer, f.Animators[inHand].GetBool("puttingaway")));
+        f.RunFor(3.5f);
+        Assert.Equal(inHand, scrstrileni.weaponequiped);
+        Assert.True(scrstrileni.naboje > 0);
+    }
+
     [Fact]
     public void SwitchesWaitOutTheCoolDownAndThePutAwayTakesThirtyFiveHundredths()
     {
         var f = new ArsenalFixture(primary: 1, secondary: 7);
+        f.Arsenal.as1 = f.Arsenal.GameObject.AddComponent<AudioSource>();
+        f.Arsenal.as1.Clip = new AudioClip("switch", new float[4410]);
         f.RunFor(1.2f);
         f.Arsenal.ZmenZbran();
         Assert.Equal(0f, scrstrileni.setputawaytimer); // 1.25 s of cool-down at the start
         f.RunFor(0.1f);
+        Assert.Empty(f.Game.Audio);
         f.Arsenal.ZmenZbran();
         Assert.Equal(0.1f, scrstrileni.setputawaytimer);
         Assert.True(f.Animators[1].GetBool("puttingaway"));
+        Assert.Equal("switch", Assert.Single(f.Game.Audio).ClipName);
 
         f.RunFor(0.3f);
         Assert.Equal(1, scrstrileni.weaponequiped); // still being lowered
@@ -173,6 +197,7 @@ public class ArsenalTests
         f.RunFor(0.1f);
         Assert.Equal(7, scrstrileni.weaponequiped);
         Assert.True(f.Views[7].ActiveSelf && !f.Views[1].ActiveSelf);
+        Assert.False(f.Animators[7].GetBool("puttingaway") || scrstrileni.prebijim); // nothing reloads by itself
 
         // The switch marker drops about 1.2 s after the request.
         Assert.True(scrstrileni.setputawaytimer > 0f);
@@ -190,5 +215,6 @@ public class ArsenalTests
         Assert.Equal(0.1f, scrstrileni.setputawaytimer);
         f.RunFor(0.4f);
         Assert.Equal(1, scrstrileni.weaponequiped);
+        Assert.False(f.Animators[1].GetBool("puttingaway")); // back in hand, so raised again
     }
 }
