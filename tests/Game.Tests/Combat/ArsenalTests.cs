@@ -1,3 +1,4 @@
+using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 
 namespace Rearguard.Game.Tests.Combat;
@@ -173,6 +174,41 @@ public class ArsenalTests
         f.RunFor(3.5f);
         Assert.Equal(inHand, scrstrileni.weaponequiped);
         Assert.True(scrstrileni.naboje > 0);
+    }
+
+    [Fact]
+    public void ASwapBringsUpTheNewWeaponsPictureFireRateAndPoseAndEachSwitchAlternates()
+    {
+        var f = new ArsenalFixture(primary: 1, secondary: 7);
+        var pictures = new GameObject[8];
+        foreach (var i in new[] { 1, 7 })
+        {
+            var ui = f.Game.Runtime.CreateObject("picture holder" + i);
+            var script = ui.AddComponent<UIweaponimagescript>();
+            script.weaponindex = i;
+            script.imageobject = pictures[i] = f.Game.Runtime.CreateObject("picture" + i);
+        }
+
+        (f.Arsenal.UIweap1, f.Arsenal.UIweap7) = (f.Game.Find("picture holder1"), f.Game.Find("picture holder7"));
+        var fpe = f.Arsenal.GetComponent<Examples.FirstPersonExample>()!;
+        var (boltAction, rifle) = (WeaponTable.Get(1)!.ShotInterval, WeaponTable.Get(7)!.ShotInterval);
+        Assert.NotEqual(boltAction, rifle);
+        int SwitchOnce()
+        {
+            f.RunFor(1.3f); // the cool-down
+            f.Arsenal.ZmenZbran();
+            f.RunFor(0.4f);
+            return scrstrileni.weaponequiped;
+        }
+
+        Assert.Equal(7, SwitchOnce());
+        Assert.True(pictures[7].ActiveSelf && !pictures[1].ActiveSelf);
+        Assert.Equal(rifle, fpe.weaponrecoil);
+        f.RunFor(1f); // the switch marker drops, and an empty magazine may reload
+        scrstrileni.naboje = 0;
+        f.Step();
+        Assert.True(f.Animators[7].GetBool("reloading"));
+        Assert.Equal([1, 7, 1], new[] { SwitchOnce(), SwitchOnce(), SwitchOnce() });
     }
 
     [Fact]
