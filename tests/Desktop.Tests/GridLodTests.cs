@@ -7,7 +7,7 @@ namespace Rearguard.Desktop.Tests;
 public class GridLodTests
 {
     /// <summary>A row-major height grid of cells one unit wide, wound as the map's ground is.</summary>
-    private static Mesh Grid(int cellsX, int cellsZ, Func<int, int, float>? height = null)
+    internal static Mesh Grid(int cellsX, int cellsZ, Func<int, int, float>? height = null)
     {
         var vx = cellsX + 1;
         var vz = cellsZ + 1;

@@ -16,6 +16,8 @@ internal sealed class GridLodCache : IDisposable
     // As the mesh cache: long enough for the new scene's first frames to claim the grids it shares with the last.
     private const int SceneSweepDelay = 30;
 
+    // What a grid being prepared on the worker draws meanwhile: nothing, yet it is known as ground, not a prop.
+    private readonly List<GroundBlock> notReady = [];
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = [];
     private int frame;
@@ -23,6 +25,18 @@ internal sealed class GridLodCache : IDisposable
     private int sceneSweepAt = -1;
 
     public int Count => entries.Count;
+
+    /// <summary>
+    /// The first grid of this cache's life (the battlefield's ground behind the menu, while its fade-in is still
+    /// opaque) is prepared on a worker and drawn once uploaded; every later grid in the frame that first draws it.
+    /// </summary>
+    public bool FirstGridInBackground { get; set; }
+
+    /// <summary>Starts the background preparation; a test may hold it back.</summary>
+    internal Func<Func<PreparedGroundBlock[]>, Task<PreparedGroundBlock[]>> StartWork { get; init; } = static work => Task.Run(work);
+
+    /// <summary>Puts one level on the GPU; a test without a GL context stands in for it.</summary>
+    internal Func<List<MeshPart>, Vector3, Vector3, GpuMesh?> UploadLevel { get; init; } = static (parts, min, max) => GpuMesh.Upload(parts, min, max);
 
     /// <summary>The grid's blocks on the GPU, or null for a mesh that is not a complete grid.</summary>
     public List<GroundBlock>? Get(Mesh mesh)
@@ -32,6 +46,18 @@ internal sealed class GridLodCache : IDisposable
             if (e.Version == mesh.Version)
             {
                 e.LastUsed = frame;
+                if (e.Pending is { } pending)
+                {
+                    if (!pending.IsCompleted)
+                    {
+                        return notReady;
+                    }
+
+                    // Handed over once: uploaded here, on the frame's thread, and the CPU copies dropped with the task.
+                    e.Blocks = Upload(pending.Result);
+                    e.Pending = null;
+                }
+
                 return e.Blocks;
             }
 
@@ -39,7 +65,20 @@ internal sealed class GridLodCache : IDisposable
             entries.Remove(mesh);
         }
 
-        var blocks = GridLod.TryMeasure(mesh, out var columns, out var rows) ? Upload(mesh, columns, rows) : null;
+        if (!GridLod.TryMeasure(mesh, out var columns, out var rows))
+        {
+            entries[mesh] = new Entry { Version = mesh.Version, LastUsed = frame };
+            return null;
+        }
+
+        if (FirstGridInBackground)
+        {
+            FirstGridInBackground = false;
+            entries[mesh] = new Entry { Version = mesh.Version, LastUsed = frame, Pending = StartWork(() => PreparedGroundBlock.All(mesh, columns, rows)) };
+            return notReady;
+        }
+
+        var blocks = Upload(mesh, columns, rows);
         entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame };
         return blocks;
     }
@@ -74,32 +113,39 @@ internal sealed class GridLodCache : IDisposable
         entries.Clear();
     }
 
-    // A level at a time, each uploaded and dropped before the next is built, so that the CPU copies never add up.
-    private static List<GroundBlock> Upload(Mesh grid, int columns, int rows)
+    // A block at a time, each uploaded and dropped before the next is built, so that the CPU copies never add up.
+    private List<GroundBlock> Upload(Mesh grid, int columns, int rows)
     {
         var ranges = GridLod.BlockRanges(columns, rows);
         var blocks = new List<GroundBlock>(ranges.Count);
-        foreach (var (i0, j0, i1, j1) in ranges)
+        foreach (var range in ranges)
         {
-            var gpu = new GpuMesh?[GridLod.Steps.Length];
-            var (boundsMin, boundsMax) = (Vector3.Zero, Vector3.Zero);
-            for (var k = 0; k < gpu.Length; k++)
-            {
-                var level = GridLod.Build(grid, columns, i0, j0, i1, j1, GridLod.Steps[k]);
-                if (k == 0)
-                {
-                    (boundsMin, boundsMax) = (level.BoundsMin, level.BoundsMax);
-                }
-
-                gpu[k] = level.Indices.Length >= 3
-                    ? GpuMesh.Upload(MeshSplitter.Split(level.Vertices, level.Normals, level.Colors, level.Indices), level.BoundsMin, level.BoundsMax)
-                    : null;
-            }
-
-            blocks.Add(new GroundBlock(boundsMin, boundsMax, gpu));
+            blocks.Add(Upload(PreparedGroundBlock.Of(grid, columns, range)));
         }
 
         return blocks;
+    }
+
+    private List<GroundBlock> Upload(PreparedGroundBlock[] prepared)
+    {
+        var blocks = new List<GroundBlock>(prepared.Length);
+        foreach (var p in prepared)
+        {
+            blocks.Add(Upload(p));
+        }
+
+        return blocks;
+    }
+
+    private GroundBlock Upload(in PreparedGroundBlock p)
+    {
+        var gpu = new GpuMesh?[p.Levels.Length];
+        for (var k = 0; k < gpu.Length; k++)
+        {
+            gpu[k] = p.Levels[k] is { } level ? UploadLevel(level.Parts, level.Min, level.Max) : null;
+        }
+
+        return new GroundBlock(p.BoundsMin, p.BoundsMax, gpu);
     }
 
     private void Sweep(int keepUnused)
@@ -125,7 +171,10 @@ internal sealed class GridLodCache : IDisposable
     {
         public int Version { get; init; }
 
-        public List<GroundBlock>? Blocks { get; init; }
+        public List<GroundBlock>? Blocks { get; set; }
+
+        /// <summary>Set while the blocks are being prepared on the worker.</summary>
+        public Task<PreparedGroundBlock[]>? Pending { get; set; }
 
         public int LastUsed { get; set; }
 

@@ -30,6 +30,7 @@ public sealed class StaticBatcher
     private readonly List<((int Layer, bool Unlit, int X, int Z, int Size) Key, Builder Builder)> filled = [];
     private int frame;
     private int lastBuild = int.MinValue / 2;
+    private Task<StaticBatch[]>? pending;
 
     public IReadOnlyList<StaticBatch> Batches => batches;
 
@@ -37,6 +38,20 @@ public sealed class StaticBatcher
     public int Generation { get; private set; }
 
     public int MemberCount => members.Count;
+
+    /// <summary>
+    /// The first build of this batcher's life (the battlefield behind the menu, while its fade-in is still opaque)
+    /// is merged on a worker while frames go on: its members are held back, not drawn alone, until the batches are
+    /// handed over. Every later build, and all of them when off, is finished in the frame that asks for it, since a
+    /// scene without the fade would show its props popping in.
+    /// </summary>
+    public bool FirstBuildInBackground { get; set; }
+
+    /// <summary>Starts the background merge; a test may hold it back to see the frames before it is ready.</summary>
+    internal Func<Func<StaticBatch[]>, Task<StaticBatch[]>> StartWork { get; init; } = static work => Task.Run(work);
+
+    /// <summary>True while a background merge has not been handed over.</summary>
+    public bool IsPreparing => pending is not null;
 
     public bool IsMember(MeshRenderer r) => members.ContainsKey(r);
 
@@ -48,6 +63,8 @@ public sealed class StaticBatcher
         batches.Clear();
         builders.Clear();
         filled.Clear();
+        // A merge still running belongs to the scene that is gone: its result is never looked at.
+        pending = null;
         lastBuild = int.MinValue / 2;
         Generation++;
     }
@@ -59,10 +76,45 @@ public sealed class StaticBatcher
     public void Update(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
     {
         frame++;
+        if (pending is not null)
+        {
+            if (!pending.IsCompleted)
+            {
+                HoldBack(renderers, dynamic);
+                return;
+            }
+
+            // Handed over once; the members were taken when it started, so a change since shows in the check below.
+            batches.AddRange(pending.Result);
+            pending = null;
+            Generation++;
+        }
+
         if (Classify(renderers, dynamic))
         {
-            Rebuild(renderers);
+            var background = FirstBuildInBackground;
+            FirstBuildInBackground = false;
+            Rebuild(renderers, background);
+            if (background)
+            {
+                HoldBack(renderers, dynamic);
+                return;
+            }
+
             Classify(renderers, dynamic);
+        }
+    }
+
+    // While the merge runs, its members are left out (drawn once it is ready) and the rest go on as usual.
+    private void HoldBack(List<MeshRenderer> renderers, List<MeshRenderer> dynamic)
+    {
+        dynamic.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.Enabled && r.Mesh is not null && !members.ContainsKey(r))
+            {
+                dynamic.Add(r);
+            }
         }
     }
 
@@ -101,7 +153,7 @@ public sealed class StaticBatcher
         return invalid || valid != members.Count || (newcomers && frame - lastBuild >= NewcomerDelayFrames);
     }
 
-    private void Rebuild(List<MeshRenderer> renderers)
+    private void Rebuild(List<MeshRenderer> renderers, bool background)
     {
         lastBuild = frame;
         Generation++;
@@ -139,20 +191,33 @@ public sealed class StaticBatcher
             }
         }
 
-        // Each builder works on its own lists only, so they finish side by side; most of a rebuild (the whole map
-        // before the first frame) is the far versions' clustering.
-        var finished = new StaticBatch[filled.Count];
-        Parallel.For(0, filled.Count, i =>
+        // The scene is read here, on the frame's thread; what the builders do from here on reads only their own
+        // lists and the members' meshes, which a static thing keeps.
+        var work = filled.ToArray();
+        filled.Clear();
+        builders.Clear();
+        if (background)
         {
-            var (key, b) = filled[i];
+            pending = StartWork(() => Finish(work));
+        }
+        else
+        {
+            batches.AddRange(Finish(work));
+        }
+    }
+
+    // Each builder works on its own lists only, so they finish side by side; most of a rebuild (the whole map
+    // before the first frame) is the far versions' clustering.
+    private static StaticBatch[] Finish(((int Layer, bool Unlit, int X, int Z, int Size) Key, Builder Builder)[] work)
+    {
+        var finished = new StaticBatch[work.Length];
+        Parallel.For(0, work.Length, i =>
+        {
+            var (key, b) = work[i];
             var reach = key.Size < SizeClasses.Length ? SizeClasses[key.Size].Distance : float.PositiveInfinity;
             finished[i] = b.Finish(key.Layer, key.Unlit, reach);
         });
-        batches.AddRange(finished);
-        filled.Clear();
-
-        // Their lists hold the whole map once more; a rebuild is rare enough to grow them afresh.
-        builders.Clear();
+        return finished;
     }
 
     /// <summary>The index of the first size class that holds this radius; past the last, the large things.</summary>

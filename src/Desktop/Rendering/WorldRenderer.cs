@@ -44,8 +44,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly Comparison<PCamera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly MeshCache meshes = new();
-    private readonly StaticBatcher batcher = new();
-    private readonly GridLodCache gridLods = new();
+    private readonly StaticBatcher batcher = new() { FirstBuildInBackground = true };
+    private readonly GridLodCache gridLods = new() { FirstGridInBackground = true };
     private readonly ParticleRenderer particles = new();
     private readonly List<GpuMesh[]> batchMeshes = [];
     private readonly List<MeshRenderer> renderers = [];
