@@ -1,3 +1,6 @@
+using Rearguard.Platform;
+using Rearguard.Platform.Audio;
+
 namespace Rearguard.Game.Tests.Combat;
 
 public class ArsenalTests
@@ -67,6 +70,20 @@ public class ArsenalTests
         Assert.Equal(0, scrstrileni.naboje);
         f.RunFor(0.75f);
         Assert.Equal((3, 0, false), (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim));
+    }
+
+    [Theory]
+    [InlineData(20, 8, 12)] // a full magazine comes out of a larger reserve
+    [InlineData(8, 8, 0)]
+    [InlineData(5, 5, 0)] // less than a magazine: all of it, and the reserve is empty
+    public void AnAutomaticReloadTakesTheMagazineOutOfTheReserve(int reserve, int magazineAfter, int reserveAfter)
+    {
+        var f = new ArsenalFixture(primary: 0, secondary: 100);
+        f.Step();
+        scrstrileni.naboje = 0;
+        scrstrileni.nabojevkapse = reserve;
+        f.RunFor(2.6f);
+        Assert.Equal((magazineAfter, reserveAfter, false), (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim));
     }
 
     [Fact]
@@ -141,17 +158,74 @@ public class ArsenalTests
         Assert.Equal(8, scrstrileni.naboje);
     }
 
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(100, 3)]
+    public void WithOneWeaponTheSwitchControlLeavesARunningReloadAlone(int primary, int secondary)
+    {
+        var f = new ArsenalFixture(primary, secondary);
+        var inHand = Math.Min(primary, secondary);
+        f.RunFor(2f); // past the start's cool-down
+        scrstrileni.naboje = 0;
+        f.Step();
+        Assert.True(scrstrileni.prebijim);
+        f.Arsenal.ZmenZbran();
+        Assert.Equal((true, 0f, false), (scrstrileni.prebijim, scrstrileni.setputawaytimer, f.Animators[inHand].GetBool("puttingaway")));
+        f.RunFor(3.5f);
+        Assert.Equal(inHand, scrstrileni.weaponequiped);
+        Assert.True(scrstrileni.naboje > 0);
+    }
+
+    [Fact]
+    public void ASwapBringsUpTheNewWeaponsPictureFireRateAndPoseAndEachSwitchAlternates()
+    {
+        var f = new ArsenalFixture(primary: 1, secondary: 7);
+        var pictures = new GameObject[8];
+        foreach (var i in new[] { 1, 7 })
+        {
+            var ui = f.Game.Runtime.CreateObject("picture holder" + i);
+            var script = ui.AddComponent<UIweaponimagescript>();
+            script.weaponindex = i;
+            script.imageobject = pictures[i] = f.Game.Runtime.CreateObject("picture" + i);
+        }
+
+        (f.Arsenal.UIweap1, f.Arsenal.UIweap7) = (f.Game.Find("picture holder1"), f.Game.Find("picture holder7"));
+        var fpe = f.Arsenal.GetComponent<Examples.FirstPersonExample>()!;
+        var (boltAction, rifle) = (WeaponTable.Get(1)!.ShotInterval, WeaponTable.Get(7)!.ShotInterval);
+        Assert.NotEqual(boltAction, rifle);
+        int SwitchOnce()
+        {
+            f.RunFor(1.3f); // the cool-down
+            f.Arsenal.ZmenZbran();
+            f.RunFor(0.4f);
+            return scrstrileni.weaponequiped;
+        }
+
+        Assert.Equal(7, SwitchOnce());
+        Assert.True(pictures[7].ActiveSelf && !pictures[1].ActiveSelf);
+        Assert.Equal(rifle, fpe.weaponrecoil);
+        f.RunFor(1f); // the switch marker drops, and an empty magazine may reload
+        scrstrileni.naboje = 0;
+        f.Step();
+        Assert.True(f.Animators[7].GetBool("reloading"));
+        Assert.Equal([1, 7, 1], new[] { SwitchOnce(), SwitchOnce(), SwitchOnce() });
+    }
+
     [Fact]
     public void SwitchesWaitOutTheCoolDownAndThePutAwayTakesThirtyFiveHundredths()
     {
         var f = new ArsenalFixture(primary: 1, secondary: 7);
+        f.Arsenal.as1 = f.Arsenal.GameObject.AddComponent<AudioSource>();
+        f.Arsenal.as1.Clip = new AudioClip("switch", new float[4410]);
         f.RunFor(1.2f);
         f.Arsenal.ZmenZbran();
         Assert.Equal(0f, scrstrileni.setputawaytimer); // 1.25 s of cool-down at the start
         f.RunFor(0.1f);
+        Assert.Empty(f.Game.Audio);
         f.Arsenal.ZmenZbran();
         Assert.Equal(0.1f, scrstrileni.setputawaytimer);
         Assert.True(f.Animators[1].GetBool("puttingaway"));
+        Assert.Equal("switch", Assert.Single(f.Game.Audio).ClipName);
 
         f.RunFor(0.3f);
         Assert.Equal(1, scrstrileni.weaponequiped); // still being lowered
@@ -159,6 +233,7 @@ public class ArsenalTests
         f.RunFor(0.1f);
         Assert.Equal(7, scrstrileni.weaponequiped);
         Assert.True(f.Views[7].ActiveSelf && !f.Views[1].ActiveSelf);
+        Assert.False(f.Animators[7].GetBool("puttingaway") || scrstrileni.prebijim); // nothing reloads by itself
 
         // The switch marker drops about 1.2 s after the request.
         Assert.True(scrstrileni.setputawaytimer > 0f);
@@ -176,5 +251,6 @@ public class ArsenalTests
         Assert.Equal(0.1f, scrstrileni.setputawaytimer);
         f.RunFor(0.4f);
         Assert.Equal(1, scrstrileni.weaponequiped);
+        Assert.False(f.Animators[1].GetBool("puttingaway")); // back in hand, so raised again
     }
 }

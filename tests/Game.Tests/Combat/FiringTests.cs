@@ -94,6 +94,8 @@ public class FiringTests
     [InlineData(8, 20, false, 8, 20)] // full magazine
     [InlineData(0, 20, true, 0, 20)] // empty: no rounds move, the arsenal starts its own reload
     [InlineData(3, 0, false, 3, 0)] // no reserve
+    [InlineData(1, 20, true, 0, 21)] // the last round goes back too
+    [InlineData(3, 1, true, 0, 4)] // a single round in reserve is enough
     public void AManualReloadReturnsTheMagazineToTheReserve(int inMagazine, int reserve, bool starts, int magazineAfter, int reserveAfter)
     {
         var (f, _) = Armed(0);

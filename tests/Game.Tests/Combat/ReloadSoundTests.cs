@@ -69,13 +69,25 @@ public class ReloadSoundTests
     {
         var (game, rs) = Scene(3);
         ReloadScript.ReloadIt = true;
-        game.RunFor(1f);
+        game.RunFor(0.83f); // the second sound has just started and is still heard
         Assert.Equal(2, game.Audio.Count);
+        Assert.True(rs.ReloadSource!.IsPlaying);
         ReloadScript.zmenilzbran = true;
         game.Step();
         Assert.False(rs.ReloadSource!.IsPlaying);
         game.RunFor(3f);
         Assert.Equal(2, game.Audio.Count);
+    }
+
+    [Fact]
+    public void AWeaponWithTwoSoundsNeverPlaysThePreviousWeaponsThird()
+    {
+        var (game, _) = Scene(0);
+        RunSequence(game, 2.5f);
+        var before = game.Audio.Count;
+        scrstrileni.weaponequiped = 6;
+        RunSequence(game, 2.5f);
+        Assert.Equal(["w6c1", "w6c2"], game.Audio.Skip(before).Select(p => p.ClipName));
     }
 
     [Fact]

@@ -22,6 +22,16 @@ public class HudGuidanceTests
     public void TheAmmunitionWarningFitsTheMagazineAndTheReserve(int rounds, int magazine, int reserve, bool reloading, string? expected) =>
         Assert.Equal(expected, AmmoWarning.Warning(rounds, magazine, reserve, reloading));
 
+    [Theory]
+    [InlineData(1f, 0.32f, 0.26f, 1f, 0.626f, 0.593f)] // red
+    [InlineData(1f, 0.74f, 0.22f, 1f, 0.857f, 0.571f)] // amber
+    [InlineData(0f, 0f, 0f, 0.45f, 0.45f, 0.45f)]
+    public void TheCountsWarningColourIsLightenedNearlyHalfwayToWhite(float r, float g, float b, float er, float eg, float eb)
+    {
+        var c = AmmoWarning.OnPanel(new Rearguard.Platform.Rendering.Color(r, g, b, 0.7f));
+        Assert.Equal((er, eg, eb, 0.7f), (MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), c.A));
+    }
+
     [Fact]
     public void TheRoundsCountKeepsItsTextAndWarnsByColourAndTag()
     {
@@ -55,7 +65,22 @@ public class HudGuidanceTests
             alphas.Add(MathF.Round(plate.Alpha, 2));
         }
 
-        Assert.True(alphas.Max() - alphas.Min() > 0.2f);
+        // About one and a half pulses a second, and never so faint that the tag is lost.
+        Assert.True(alphas.Max() - alphas.Min() > 0.3f);
+        Assert.All(alphas, a => Assert.InRange(a, 0.55f, 0.95f));
+
+        // A reload under way calls for nothing, so its tag stays still.
+        (scrstrileni.naboje, scrstrileni.nabojevkapse, scrstrileni.prebijim) = (0, 56, true);
+        alphas.Clear();
+        for (var i = 0; i < 30; i++)
+        {
+            game.Step();
+            alphas.Add(MathF.Round(plate.Alpha, 2));
+        }
+
+        Assert.Equal(AmmoWarning.ReloadingTag, TagText(game));
+        Assert.Equal([0.95f], alphas);
+        scrstrileni.prebijim = false;
 
         (scrstrileni.naboje, scrstrileni.nabojevkapse) = (8, 56);
         game.Step();

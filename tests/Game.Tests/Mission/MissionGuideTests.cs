@@ -85,18 +85,23 @@ public class MissionGuideTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void SwitchWhenEmptyTakesTheLoadedWeaponOnlyWhenAsked(bool option, int inHand)
+    [InlineData(false, 0, 0, 1)]
+    [InlineData(true, 0, 0, 0)]
+    [InlineData(true, 0, 20, 1)] // rounds in reserve: it reloads instead
+    [InlineData(true, 3, 0, 1)] // rounds in the magazine
+    public void SwitchWhenEmptyTakesTheLoadedWeaponOnlyWhenAsked(bool option, int magazine, int reserve, int inHand)
     {
         var game = Quiet();
         game.Session.Settings.SwitchWhenEmpty = option;
         game.RunFor(2f); // past the start's switch cool-down
-        Assert.Equal(1, scrstrileni.weaponequiped);
-        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 0);
+        Assert.Equal((1, true), (scrstrileni.weaponequiped, scrstrileni.equipedprimary));
+        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (magazine, reserve);
         game.RunFor(1f);
         Assert.Equal(inHand, scrstrileni.weaponequiped);
-        Assert.Equal(option, scrstrileni.naboje > 0);
+        if (inHand == 0)
+        {
+            Assert.True(scrstrileni.naboje > 0);
+        }
     }
 
     [Fact]
