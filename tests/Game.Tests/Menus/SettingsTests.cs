@@ -56,6 +56,20 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(-19.68f, "75%", -19.52f, "76%")] // 75.4 % and 75.6 % of the travel: rounded to the nearest
+    [InlineData(-80f, "0%", 0f, "100%")]
+    public void TheVolumeReadoutShowsTheStoredVolumeAndFollowsTheSliderToTheNearestPercent(float stored, string shown, float moved, string then)
+    {
+        var game = MenuGame.Open(MenuGame.Profile((ProfileKeys.Volume, stored)));
+        game.Click("OptionsButton");
+        game.Step();
+        Assert.Equal(shown, MenuGame.Widget<Text>(game, "VolumeReadout").Content);
+        MenuGame.Widget<Slider>(game, "VolumeSlider").Value = moved;
+        game.Step();
+        Assert.Equal(then, MenuGame.Widget<Text>(game, "VolumeReadout").Content);
+    }
+
+    [Theory]
     [InlineData(1, new[] { 0, 1 }, new[] { false, true })]
     [InlineData(0, new[] { 1, 0 }, new[] { true, false })]
     [InlineData(5, new[] { 5, 5 }, new[] { true, true })]
