@@ -1,3 +1,4 @@
+using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
@@ -130,13 +131,17 @@ public class SettingsTests
         Assert.True(MenuGame.SavedSinceMark(game));
     }
 
-    [Fact]
-    public void TheStorePageButtonOpensTheAddressTheHostGave()
+    [Theory]
+    [InlineData(MenuGame.StoreAddress)]
+    [InlineData("")] // the host gave none: nothing to open, not an empty address
+    [InlineData(null)]
+    public void TheStorePageButtonOpensTheAddressTheHostGave(string? address)
     {
-        var game = MenuGame.Open();
+        var game = MenuGame.Open(storeAddress: address);
         game.Click("OptionsButton");
         game.Click("StorePageButton");
-        Assert.Equal([MenuGame.StoreAddress], game.UrlOpener.Opened);
+        Assert.Equal(string.IsNullOrEmpty(address) ? [] : [address], game.UrlOpener.Opened);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(2, MenuGame.Clicks(game));
     }
 }
