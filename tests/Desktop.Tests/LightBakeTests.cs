@@ -60,6 +60,28 @@ public class LightBakeTests
     }
 
     [Fact]
+    public void WhatRoundingToBytesLeftOverGoesIntoTheNormalsForTheVertexStageToAddBack()
+    {
+        var bake = LightBake.InWorld(Overhead, unlit: false);
+        Vector3[] normals = [Vector3.UnitY, Vector3.Normalize(new Vector3(0.2f, 0.9f, -0.3f)), -Vector3.UnitX];
+        PackedColor[] colors = [new(128, 128, 128), new(17, 201, 90), new(255, 60, 3)];
+        var part = new MeshPart([Vector3.Zero, Vector3.One, Vector3.UnitZ], [.. normals], [.. colors], [0, 1, 2]);
+        bake.Apply(part);
+        for (var i = 0; i < normals.Length; i++)
+        {
+            Assert.Equal(bake.Bake(normals[i], colors[i]), part.Colors[i]);
+
+            var left = GpuVertex.AsRead(part.Normals[i]) / LightBake.ResidualScale;
+            Assert.InRange(left.X, -0.5f, 0.5f);
+            Assert.InRange(left.Y, -0.5f, 0.5f);
+            Assert.InRange(left.Z, -0.5f, 0.5f);
+        }
+
+        // The first hand-worked case above: 122.196 went up as 122, and a fifth of a level is left over.
+        Assert.Equal(0.196f, GpuVertex.AsRead(part.Normals[0]).X / LightBake.ResidualScale, 0.01f);
+    }
+
+    [Fact]
     public void TheGroundGoesUpLitForItsOwnerAndIsMadeAgainWhenTheLightOrTheOwnerChanges()
     {
         var ground = GridLodTests.Grid(40, 30, (i, j) => MathF.Sin(i * 0.4f) * 3f + (j % 5));

@@ -12,6 +12,9 @@ internal readonly record struct LightBake(SceneLight Light, Matrix4x4 NormalMatr
 {
     private const float ByteScale = 255f;
 
+    /// <summary>The rounding left over is at most half a level either way; doubled, it fills a normal's range.</summary>
+    public const float ResidualScale = 2f;
+
     /// <summary>A mesh already in world space and untinted (the static batches).</summary>
     public static LightBake InWorld(SceneLight light, bool unlit) => new(light, Matrix4x4.Identity, Vector4.One, unlit);
 
@@ -24,26 +27,36 @@ internal readonly record struct LightBake(SceneLight Light, Matrix4x4 NormalMatr
         return new(light, Matrix4x4.Transpose(inverse), new Vector4(t.R, t.G, t.B, t.A) / ByteScale, unlit);
     }
 
-    /// <summary>Replaces the part's colours by their lit form; its normals stay as they are.</summary>
+    /// <summary>
+    /// Replaces the part's colours by their lit form, and its normals, which the baked vertex stage has no use for, by
+    /// what rounding the colour to bytes left over (in half levels), so that the stage can add it back.
+    /// </summary>
     public void Apply(MeshPart part)
     {
         var colors = part.Colors;
         var normals = part.Normals;
         for (var i = 0; i < colors.Length; i++)
         {
-            colors[i] = Bake(normals[i], colors[i]);
+            var c = Lit(normals[i], colors[i]);
+            var packed = Pack(c);
+            colors[i] = packed;
+            normals[i] = new Vector3((c.X * ByteScale) - packed.R, (c.Y * ByteScale) - packed.G, (c.Z * ByteScale) - packed.B) * ResidualScale;
         }
     }
 
-    public PackedColor Bake(Vector3 normal, PackedColor color)
+    public PackedColor Bake(Vector3 normal, PackedColor color) => Pack(Lit(normal, color));
+
+    private static PackedColor Pack(Vector4 c) => new(PackedColor.ToByte(c.X), PackedColor.ToByte(c.Y), PackedColor.ToByte(c.Z), PackedColor.ToByte(c.W));
+
+    private Vector4 Lit(Vector3 normal, PackedColor color)
     {
         var c = new Vector4(color.R, color.G, color.B, color.A) / ByteScale * Tint;
-        if (!Unlit)
+        if (Unlit)
         {
-            var n = Vector3.TransformNormal(GpuVertex.AsRead(normal), NormalMatrix);
-            c = Light.Lit(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n, c);
+            return c;
         }
 
-        return new PackedColor(PackedColor.ToByte(c.X), PackedColor.ToByte(c.Y), PackedColor.ToByte(c.Z), PackedColor.ToByte(c.W));
+        var n = Vector3.TransformNormal(GpuVertex.AsRead(normal), NormalMatrix);
+        return Light.Lit(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n, c);
     }
 }

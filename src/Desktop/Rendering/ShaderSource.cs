@@ -72,25 +72,28 @@ internal static class ShaderSource
         }
         """;
 
-    // Static batches with their light baked in: world space, only the fog.
+    // Static batches with their light baked in: world space, only the fog. The normal's bytes hold what rounding the
+    // lit colour to bytes left over, in half levels (LightBake), which is added back.
     public const string BakedWorldVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 cameraPos;
         """ + "\n" + Fog + "\n" + """
         void main()
         {
-            color = fogged(vertexColor, vertexPosition);
+            color = fogged(vec4(vertexColor.rgb + vertexNormal * (0.5 / 255.0), vertexColor.a), vertexPosition);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // The ground with its light and tint baked in: placed by its model matrix, only the fog.
+    // The ground with its light and tint baked in, as the batches: placed by its model matrix, only the fog.
     public const string BakedVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -98,7 +101,7 @@ internal static class ShaderSource
         """ + "\n" + Fog + "\n" + """
         void main()
         {
-            color = fogged(vertexColor, (matModel * vec4(vertexPosition, 1.0)).xyz);
+            color = fogged(vec4(vertexColor.rgb + vertexNormal * (0.5 / 255.0), vertexColor.a), (matModel * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
