@@ -47,8 +47,9 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         CanvasWalker.Collect(runtime, canvasScratch, draws);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var d in draws)
+        for (var i = FirstShown(draws, runtime.Screen.Width, runtime.Screen.Height); i < draws.Count; i++)
         {
+            var d = draws[i];
             var s = d.Canvas.ScaleFactor;
             var rect = new Rect(d.Rect.X * s, d.Rect.Y * s, d.Rect.Width * s, d.Rect.Height * s);
             var color = ColorConvert.Multiply(d.Graphic.Color, d.Tint);
@@ -93,6 +94,25 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     {
         sprites.Dispose();
         fonts.Dispose();
+    }
+
+    // Beneath an opaque plain image over the whole screen (a fade-in's first frames) nothing shows, so nothing
+    // beneath it is drawn: the first frame after launch is only its cover.
+    internal static int FirstShown(List<WidgetDraw> draws, int width, int height)
+    {
+        for (var i = draws.Count - 1; i > 0; i--)
+        {
+            var d = draws[i];
+            var s = d.Canvas.ScaleFactor;
+            if (d.Graphic is PImage { Sprite: null, FillMethod: FillMethod.None } image && image.CornerRadius * s <= 0.5f
+                && ColorConvert.Multiply(image.Color, d.Tint).A >= 1f
+                && d.Rect.X * s <= 0f && d.Rect.Y * s <= 0f && d.Rect.XMax * s >= width && d.Rect.YMax * s >= height)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -176,7 +196,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawText(Text text, Rect rect, PColor color, float scale)
     {
-        if (string.IsNullOrEmpty(text.Content))
+        if (text.Chars.IsEmpty)
         {
             return;
         }
@@ -186,7 +206,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             texts[text] = lines = new TextLines();
         }
 
-        lines.Set(text.Content);
+        lines.Set(text.Chars, text.Version);
         var size = MathF.Max(1f, MathF.Round(text.FontSize * scale));
         var decorated = (text.Shadow || text.Outline) && lines.Ascii ? fonts.Decorated((int)size, text.Shadow, text.Outline) : null;
         var font = decorated ?? fonts.For(size);

@@ -4,7 +4,6 @@ using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Demos;
 using Rearguard.Desktop.Input;
-using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
@@ -139,8 +138,6 @@ internal sealed class DesktopHost
         probe.Dispose();
 
         StartupTrace.Mark("window created");
-        WindowIcon.Apply();
-        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)

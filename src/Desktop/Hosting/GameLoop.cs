@@ -4,6 +4,7 @@ using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Input;
+using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
@@ -117,6 +118,7 @@ internal sealed class GameLoop : IDisposable
         var swapped = Stopwatch.GetTimestamp();
         TraceFirstFrames("swapped");
         framesStepped++;
+        WindowIcon.ApplyWhenPainted();
         Audio.Update(Runtime);
         TrimAfterLoading();
         var end = Stopwatch.GetTimestamp();
