@@ -50,7 +50,7 @@ internal static unsafe partial class WindowCreationGuard
     private const int TextRoom = 512;
 
     /// <summary>
-    /// The handler, from this source (intel syntax, assembled with clang):
+    /// The handler, from tools/window-guard-handler/handler.s (its <c>check</c> assembles it and compares), in short:
     /// <code>
     /// handler:  mov eax, 186 ; syscall                  # gettid
     ///           cmp eax, [tid] ; jne other
