@@ -17,6 +17,7 @@ public class CanvasCoverTests
     public enum Cover
     {
         Opaque,
+        OpaqueAtTheBottom,
         Translucent,
         TintedTranslucent,
         Textured,
@@ -27,12 +28,13 @@ public class CanvasCoverTests
 
     [Theory]
     [InlineData(Cover.Opaque, 2)]
-    [InlineData(Cover.Translucent, 0)]
-    [InlineData(Cover.TintedTranslucent, 0)]
-    [InlineData(Cover.Textured, 0)]
-    [InlineData(Cover.Rounded, 0)]
-    [InlineData(Cover.Filled, 0)]
-    [InlineData(Cover.ShortOfTheEdge, 0)]
+    [InlineData(Cover.OpaqueAtTheBottom, 0)]
+    [InlineData(Cover.Translucent, -1)]
+    [InlineData(Cover.TintedTranslucent, -1)]
+    [InlineData(Cover.Textured, -1)]
+    [InlineData(Cover.Rounded, -1)]
+    [InlineData(Cover.Filled, -1)]
+    [InlineData(Cover.ShortOfTheEdge, -1)]
     public void DrawingStartsAtTheTopmostOpaqueCover(Cover cover, int firstShown)
     {
         var rt = new Runtime();
@@ -45,6 +47,7 @@ public class CanvasCoverTests
         var label = rt.CreateObject("Label").AddComponent<Text>();
         var fade = rt.CreateObject("Fade").AddComponent<Image>();
         var title = rt.CreateObject("Title").AddComponent<Text>();
+        menu.Alpha = 0.93f;
         fade.Color = PColor.Black;
         var tint = PColor.White;
         var rect = screen;
@@ -77,6 +80,11 @@ public class CanvasCoverTests
             new(fade, rect, canvas, tint, 2),
             new(title, screen, canvas, PColor.White, 3),
         ];
+        if (cover == Cover.OpaqueAtTheBottom)
+        {
+            // A plain backdrop under everything covers the 3D view alone.
+            (draws[0], draws[2]) = (draws[2], draws[0]);
+        }
 
         Assert.Equal(firstShown, CanvasRenderer.FirstShown(draws, Width, Height));
     }

@@ -23,6 +23,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly float spacingPerPixel;
     private int frame;
+    private int collectedFrame = -1;
+    private int firstShown = -1;
 
     public CanvasRenderer(ILog log)
     {
@@ -41,13 +43,29 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>When set, every text line drawn is added to it (for the frame a screenshot is taken of).</summary>
     public List<DrawnTextLine>? Recording { get; set; }
 
+    /// <summary>
+    /// Gathers this frame's widgets ahead of drawing them; true when an opaque cover hides the whole screen, so that
+    /// the 3D view beneath it need not be drawn either.
+    /// </summary>
+    public bool Collect(Runtime runtime)
+    {
+        CanvasWalker.Collect(runtime, canvasScratch, draws);
+        firstShown = FirstShown(draws, runtime.Screen.Width, runtime.Screen.Height);
+        collectedFrame = frame;
+        return firstShown >= 0;
+    }
+
     public void Draw(Runtime runtime)
     {
+        if (collectedFrame != frame)
+        {
+            Collect(runtime);
+        }
+
         fonts.BeginFrame();
-        CanvasWalker.Collect(runtime, canvasScratch, draws);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (var i = FirstShown(draws, runtime.Screen.Width, runtime.Screen.Height); i < draws.Count; i++)
+        for (var i = Math.Max(firstShown, 0); i < draws.Count; i++)
         {
             var d = draws[i];
             var s = d.Canvas.ScaleFactor;
@@ -97,10 +115,10 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     }
 
     // Beneath an opaque plain image over the whole screen (a fade-in's first frames) nothing shows, so nothing
-    // beneath it is drawn: the first frame after launch is only its cover.
+    // beneath it is drawn: the first frame after launch is only its cover. The cover's index, or -1.
     internal static int FirstShown(List<WidgetDraw> draws, int width, int height)
     {
-        for (var i = draws.Count - 1; i > 0; i--)
+        for (var i = draws.Count - 1; i >= 0; i--)
         {
             var d = draws[i];
             var s = d.Canvas.ScaleFactor;
@@ -112,7 +130,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             }
         }
 
-        return 0;
+        return -1;
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);

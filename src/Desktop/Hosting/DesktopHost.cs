@@ -95,6 +95,7 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
+        StartupTrace.Mark("profile read");
         using var probe = DisplayProbe.TryConnect(out var noWindow);
         if (probe is null)
         {
@@ -108,6 +109,7 @@ internal sealed class DesktopHost
             return 0;
         }
 
+        StartupTrace.Mark("display found");
         DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
