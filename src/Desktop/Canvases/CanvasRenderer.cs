@@ -65,7 +65,17 @@ internal sealed unsafe class CanvasRenderer : IDisposable
         fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (var i = Math.Max(firstShown, 0); i < draws.Count; i++)
+        var from = 0;
+        if (firstShown >= 0)
+        {
+            // The cover is one colour over every pixel: a clear, which asks nothing of the shaders.
+            var cover = draws[firstShown];
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(ColorConvert.ToRaylib(ColorConvert.Multiply(cover.Graphic.Color, cover.Tint)));
+            from = firstShown + 1;
+        }
+
+        for (var i = from; i < draws.Count; i++)
         {
             var d = draws[i];
             var s = d.Canvas.ScaleFactor;
