@@ -112,6 +112,11 @@ sweep() {
 JSON
   sed -i 's#</Project>#  <ItemGroup><None Include="xunit.runner.json" CopyToOutputDirectory="PreserveNewest" /></ItemGroup>\n</Project>#' "$tests/Game.Tests.csproj"
 
+  # GlobalsTests loads a second copy of the game's assembly to read its fresh statics, and with it a second copy
+  # of the switch class Stryker injects; every test after it then records its coverage nowhere, so whole classes
+  # showed as reaching nothing. The copy leaves it out: its resets are checked by the ordinary suite.
+  rm -f "$tests/Core/GlobalsTests.cs"
+
   if $isolated; then
     sed -i 's#"coverage-analysis": *"[A-Za-z]*"#"coverage-analysis": "perTestInIsolation"#' "$tests/stryker-config.json"
   fi
