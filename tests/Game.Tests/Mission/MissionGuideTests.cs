@@ -137,7 +137,7 @@ public class MissionGuideTests
 
         // Held seven seconds, then faded in one, plate and all.
         var full = plate.Alpha;
-        game.RunFor(FirstMissionTips.Hold - 0.1f);
+        game.RunFor(6.9f);
         Assert.Equal((1f, full), (Tip(game).Alpha, plate.Alpha));
         game.RunFor(0.6f);
         Assert.Equal(0.5f, Tip(game).Alpha, 0.05f);
