@@ -32,6 +32,40 @@ public class HudGuidanceTests
         Assert.Equal((er, eg, eb, 0.7f), (MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), c.A));
     }
 
+    // A counter going up and down, both numbers, through thousands of values written into the same text: every value
+    // reads as it is, one seen before reads as before, and a longer number than any before still fits.
+    [Fact]
+    public void TheHudsNumberTextsShowEveryValueAsItIs()
+    {
+        var rounds = new Text();
+        string Rounds(int magazine, int reserve)
+        {
+            rounds.SetNumbers(string.Empty, magazine, " / ", reserve, string.Empty);
+            return rounds.Chars.ToString();
+        }
+
+        Assert.Equal("8 / 56", Rounds(8, 56));
+        Assert.Equal("7 / 56", Rounds(7, 56));
+        Assert.Equal("8 / 55", Rounds(8, 55));
+        Assert.Equal("56 / 8", Rounds(56, 8));
+        Assert.Equal("8 / 56", Rounds(8, 56));
+        for (var i = 0; i < 3000; i++)
+        {
+            Assert.Equal($"{i % 40} / {i}", Rounds(i % 40, i));
+        }
+
+        Assert.Equal("123456789 / 987654321", Rounds(123456789, 987654321));
+        Assert.Equal("123456789 / 987654321", rounds.Content);
+
+        var text = new Text();
+        text.SetNumber("+", 7, string.Empty);
+        Assert.Equal("+7", text.Content);
+        text.SetNumber(string.Empty, 120, SupplyDropHud.MetresUnit);
+        Assert.Equal("120 m", text.Content);
+        text.SetNumber("wave ", 3, " cleared");
+        Assert.Equal("wave 3 cleared", text.Content);
+    }
+
     [Fact]
     public void TheRoundsCountKeepsItsTextAndWarnsByColourAndTag()
     {
