@@ -126,4 +126,27 @@ public class MissionGuideTests
         game.Step();
         Assert.DoesNotContain("click", hint.Content, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheControlsHintStaysNineSecondsThenFadesWithItsPlateForOneAndAHalfAndGoes()
+    {
+        var game = Quiet();
+        var hint = game.Find("ControlsHint")!.GetComponent<Text>()!;
+        var plate = game.Find("ControlsHintPlate")!.GetComponent<Image>()!;
+        var (text0, plate0) = (hint.Alpha, plate.Alpha);
+        Assert.True(text0 > 0.5f && plate0 > 0.3f, $"hint {text0}, plate {plate0} at the start");
+
+        game.RunFor(8.8f);
+        Assert.Equal((text0, plate0), (hint.Alpha, plate.Alpha));
+
+        // Half way through the fade, both at half their own strength.
+        game.RunFor(0.95f);
+        Assert.Equal(text0 * 0.5f, hint.Alpha, 0.03f);
+        Assert.Equal(plate0 * 0.5f, plate.Alpha, 0.03f);
+        Assert.NotNull(game.Find("ControlsHintPlate"));
+
+        game.RunFor(0.85f);
+        Assert.Null(game.Find("ControlsHintPlate"));
+        Assert.Null(game.Find("ControlsHint"));
+    }
 }

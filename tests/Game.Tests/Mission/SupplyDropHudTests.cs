@@ -71,6 +71,43 @@ public class SupplyDropHudTests
     }
 
     [Fact]
+    public void TheNoticeHoldsThreeAndAHalfSecondsAndFadesInOneOncePerCrateThoughItIsStillFalling()
+    {
+        var (game, player, master) = QuietMission();
+        var notice = game.Find(SupplyDropHudBuilder.NoticeName)!.GetComponent<Text>()!;
+        var plate = game.Find(SupplyDropHudBuilder.NoticeName + "Plate")!.GetComponent<Image>()!;
+        var hud = game.Find("SupplyDrops")!.GetComponent<SupplyDropHud>()!;
+
+        // An ammunition crate high up: it is still coming down long after its notice has gone.
+        var crate = game.Runtime.Instantiate(master.ammodrop!, player.Transform.Position + new Vector3(0f, 40f, 20f), Quaternion.Identity).GetComponent<Airdropscript>()!;
+        game.Step();
+        var shown = game.Runtime.Time.Time;
+        Assert.Equal(SupplyDropHud.AmmoNotice, notice.Content);
+
+        void At(float seconds, float alpha)
+        {
+            game.RunFor(shown + seconds - game.Runtime.Time.Time);
+            Assert.Equal(alpha, notice.Alpha, 0.05f);
+            Assert.Equal(hud.plateOpacity * alpha, plate.Alpha, 0.05f);
+        }
+
+        At(3.4f, 1f);
+        At(4f, 0.5f);
+        At(4.6f, 0f);
+        game.RunFor(3f);
+        Assert.True(crate.IsFalling);
+        Assert.Equal(0f, notice.Alpha);
+
+        // The next crate brings the notice back, with its own kind.
+        game.Runtime.Instantiate(master.healthdrop!, player.Transform.Position + new Vector3(6f, 40f, 20f), Quaternion.Identity);
+        game.Step();
+        shown = game.Runtime.Time.Time;
+        Assert.Equal(SupplyDropHud.MedkitNotice, notice.Content);
+        At(3.4f, 1f);
+        At(4.6f, 0f);
+    }
+
+    [Fact]
     public void TwoCratesTheSameWayOffScreenGetMarkersThatDoNotCoverEachOther()
     {
         var (game, player, master) = QuietMission();
