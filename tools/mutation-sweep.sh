@@ -7,6 +7,7 @@
 #          tools/mutation-sweep.sh --file ads/VideoAd.cs --file ads/RewardedAd.cs -- -c 2
 #   --file PATH     mutate only this file (under src/Game, repeatable); its folder need not be named
 #   --whole-suite   run every game test instead of the folder's line of tools/mutation-filters.txt
+#   --isolated      map the tests to the mutants one test per test host (exact, slower to map)
 #
 # Each folder is swept on its own, one after another, against the tests its line of tools/mutation-filters.txt
 # names, unless the Stryker arguments carry a --test-case-filter of their own. Reports go to
@@ -23,18 +24,20 @@ set -euo pipefail
 
 repo=$(cd "$(dirname "$0")/.." && pwd)
 usage() {
-  sed -n '5,10p' "$0" | sed 's/^# \{0,1\}//' >&2
+  sed -n '5,11p' "$0" | sed 's/^# \{0,1\}//' >&2
   exit 2
 }
 
 folders=()
 files=()
 whole=false
+isolated=false
 while [[ $# -gt 0 && "$1" != "--" ]]; do
   case "$1" in
     --file) [[ $# -ge 2 ]] || usage; files+=("$2"); shift 2 ;;
     --file=*) files+=("${1#--file=}"); shift ;;
     --whole-suite) whole=true; shift ;;
+    --isolated) isolated=true; shift ;;
     -h | --help) usage ;;
     -*) echo "unknown option $1" >&2; usage ;;
     *) folders+=("${1%/}"); shift ;;
@@ -108,6 +111,15 @@ sweep() {
 { "parallelizeAssembly": false, "parallelizeTestCollections": false }
 JSON
   sed -i 's#</Project>#  <ItemGroup><None Include="xunit.runner.json" CopyToOutputDirectory="PreserveNewest" /></ItemGroup>\n</Project>#' "$tests/Game.Tests.csproj"
+
+  # GlobalsTests loads a second copy of the game's assembly to read its fresh statics, and with it a second copy
+  # of the switch class Stryker injects; every test after it then records its coverage nowhere, so whole classes
+  # showed as reaching nothing. The copy leaves it out: its resets are checked by the ordinary suite.
+  rm -f "$tests/Core/GlobalsTests.cs"
+
+  if $isolated; then
+    sed -i 's#"coverage-analysis": *"[A-Za-z]*"#"coverage-analysis": "perTestInIsolation"#' "$tests/stryker-config.json"
+  fi
 
   while IFS= read -r -d '' file; do
     local rel=${file#"$tree/src/Game/"} mutated=false

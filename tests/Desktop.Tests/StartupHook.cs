@@ -15,6 +15,11 @@ internal static class StartupHook
             JournalFault.ArmAfterEarnings();
         }
 
+        if (Environment.GetEnvironmentVariable(ExitModulesProbe.Variable) == "1")
+        {
+            ExitModulesProbe.Watch();
+        }
+
         if (Environment.GetEnvironmentVariable(GuardFault.Variable) is { Length: > 0 } log)
         {
             GuardFault.Run(log);

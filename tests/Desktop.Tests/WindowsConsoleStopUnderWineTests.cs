@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rearguard.Desktop.Tests.Faults;
 using Rearguard.Desktop.Tests.Window;
 using Rearguard.Game;
 
@@ -12,7 +13,7 @@ public sealed class WindowsConsoleStopUnderWineTests
     public void AConsoleCtrlCMidMissionBanksWhatTheMissionEarnedAndExitsCleanly()
     {
         var build = WineLaunch.BuildFolder!;
-        using var game = GameWindow.Start("wine-ctrl-c", 3, (root, display) => WineLaunch.For(build, root, display), WineLaunch.FirstWindow, WineLaunch.DisplayHeight, "--autoplay");
+        using var game = GameWindow.Start("wine-ctrl-c", 3, (root, display) => WithExitProbe(WineLaunch.For(build, root, display)), WineLaunch.FirstWindow, WineLaunch.DisplayHeight, "--autoplay");
         // Left alone, the bot presses PLAY itself.
         game.WaitForLog("Scene 2 opened.", 0, WineLaunch.FirstWindow);
         var mark = game.LogMark();
@@ -27,5 +28,18 @@ public sealed class WindowsConsoleStopUnderWineTests
         Assert.Single(game.LogLinesWith("Asked to stop; closing.", mark));
         var banked = int.Parse(game.Profile().GetValueOrDefault(ProfileKeys.Money, "0"), CultureInfo.InvariantCulture);
         Assert.True(banked > 0, $"Ctrl+C after {WineLaunch.RoundOfPlay.TotalSeconds:0} s of play banked nothing into {game.ProfilePath}");
+
+        // Unloaded with the window, Wine's controller library can fault in its own thread and hang the exit.
+        Assert.True(game.Console.Contains(ExitModulesProbe.HeldLine, StringComparison.Ordinal), $"the controller library did not stay loaded through the window's close:\n{game.Console}");
     }
+
+    // The game under Wine is a Windows process: the hook's path is the test assembly's on Wine's drive for the Unix root.
+    private static GameLaunch WithExitProbe(GameLaunch launch) => launch with
+    {
+        Environment = new Dictionary<string, string>(launch.Environment)
+        {
+            ["DOTNET_STARTUP_HOOKS"] = WineLaunch.WindowsPath(typeof(ExitModulesProbe).Assembly.Location),
+            [ExitModulesProbe.Variable] = "1",
+        },
+    };
 }

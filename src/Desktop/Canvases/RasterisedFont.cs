@@ -59,7 +59,9 @@ internal sealed unsafe class RasterisedFont
     public Font Upload()
     {
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        // Made on a pool thread, in that thread's own heap.
+        var made = atlas;
+        Hosting.NativeMemoryTuning.FreeGivingBack(() => Raylib.UnloadImage(made));
         atlas = default;
         var font = new Font { BaseSize = Size, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
         glyphs = null;

@@ -240,6 +240,7 @@ internal sealed class DesktopHost
             audio?.Dispose();
             canvases?.Dispose();
             world?.Dispose();
+            ControllerLibraryHold.Take();
             Raylib.CloseWindow();
             if (options.Bench)
             {

@@ -11,6 +11,10 @@ internal static partial class NativeMemoryTuning
     private const int MTrimThreshold = -1;
     private const int MMmapThreshold = -3;
 
+    // What the game keeps at the top of a heap once freed, and glibc's own default, for frees that should give back.
+    private const int KeptTop = 256 * 1024 * 1024;
+    private const int GivenBackTop = 128 * 1024;
+
     public static void Apply()
     {
         if (!OperatingSystem.IsLinux())
@@ -21,7 +25,7 @@ internal static partial class NativeMemoryTuning
         try
         {
             Mallopt(MMmapThreshold, 64 * 1024 * 1024);
-            Mallopt(MTrimThreshold, 256 * 1024 * 1024);
+            Mallopt(MTrimThreshold, KeptTop);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -46,6 +50,46 @@ internal static partial class NativeMemoryTuning
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
+        }
+    }
+
+    /// <summary>
+    /// Frees memory that a pool thread allocated, so that its pages go back to the system. A pool thread's heap only
+    /// shrinks from its top, as a free finds it, and never by <see cref="Trim"/>: with the high threshold, what
+    /// it made and handed over (the font atlases rasterised ahead) stayed resident for the whole game.
+    /// </summary>
+    public static void FreeGivingBack(Action free)
+    {
+        ArgumentNullException.ThrowIfNull(free);
+        if (!OperatingSystem.IsLinux())
+        {
+            free();
+            return;
+        }
+
+        var lowered = SetTrimThreshold(GivenBackTop);
+        try
+        {
+            free();
+        }
+        finally
+        {
+            if (lowered)
+            {
+                SetTrimThreshold(KeptTop);
+            }
+        }
+    }
+
+    private static bool SetTrimThreshold(int bytes)
+    {
+        try
+        {
+            return Mallopt(MTrimThreshold, bytes) != 0;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
         }
     }
 

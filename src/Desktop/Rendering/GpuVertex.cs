@@ -39,5 +39,8 @@ internal readonly struct GpuVertex
 
     public Vector3 Normal => new Vector3(NormalX, NormalY, NormalZ) / NormalScale;
 
+    /// <summary>A normal as the vertex stage reads it back from its bytes.</summary>
+    public static Vector3 AsRead(Vector3 normal) => new Vector3(Pack(normal.X), Pack(normal.Y), Pack(normal.Z)) / NormalScale;
+
     private static sbyte Pack(float v) => (sbyte)Math.Clamp((int)MathF.Round(v * NormalScale), -127, 127);
 }

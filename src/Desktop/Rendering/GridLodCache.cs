@@ -38,12 +38,21 @@ internal sealed class GridLodCache : IDisposable
     /// <summary>Puts one level on the GPU; a test without a GL context stands in for it.</summary>
     internal Func<List<MeshPart>, Vector3, Vector3, GpuMesh?> UploadLevel { get; init; } = static (parts, min, max) => GpuMesh.Upload(parts, min, max);
 
-    /// <summary>The grid's blocks on the GPU, or null for a mesh that is not a complete grid.</summary>
-    public List<GroundBlock>? Get(Mesh mesh)
+    /// <summary>
+    /// The scene's light, baked into the colours of every grid drawn by an owner (<see cref="Get"/>); null bakes
+    /// nothing.
+    /// </summary>
+    public SceneLight? Light { get; set; }
+
+    /// <summary>
+    /// The grid's blocks on the GPU, or null for a mesh that is not a complete grid. With an <paramref name="owner"/>
+    /// and a <see cref="Light"/> its colours are lit as the owner places and tints it, and made again should either change.
+    /// </summary>
+    public List<GroundBlock>? Get(Mesh mesh, MeshRenderer? owner = null)
     {
         if (entries.TryGetValue(mesh, out var e))
         {
-            if (e.Version == mesh.Version)
+            if (e.Version == mesh.Version && (e.Pending is not null || e.Blocks is null || e.Bake == BakeFor(owner)))
             {
                 e.LastUsed = frame;
                 if (e.Pending is { } pending)
@@ -54,7 +63,8 @@ internal sealed class GridLodCache : IDisposable
                     }
 
                     // Handed over once: uploaded here, on the frame's thread, and the CPU copies dropped with the task.
-                    e.Blocks = Upload(pending.Result);
+                    e.Bake = BakeFor(owner);
+                    e.Blocks = Upload(pending.Result, e.Bake);
                     e.Pending = null;
                 }
 
@@ -78,8 +88,9 @@ internal sealed class GridLodCache : IDisposable
             return notReady;
         }
 
-        var blocks = Upload(mesh, columns, rows);
-        entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame };
+        var bake = BakeFor(owner);
+        var blocks = Upload(mesh, columns, rows, bake);
+        entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame, Bake = bake };
         return blocks;
     }
 
@@ -113,36 +124,50 @@ internal sealed class GridLodCache : IDisposable
         entries.Clear();
     }
 
+    private LightBake? BakeFor(MeshRenderer? owner) =>
+        owner is not null && Light is { } light ? LightBake.Placed(light, owner.Transform.LocalToWorldMatrix, owner.Tint, owner.Unlit) : null;
+
     // A block at a time, each uploaded and dropped before the next is built, so that the CPU copies never add up.
-    private List<GroundBlock> Upload(Mesh grid, int columns, int rows)
+    private List<GroundBlock> Upload(Mesh grid, int columns, int rows, LightBake? bake)
     {
         var ranges = GridLod.BlockRanges(columns, rows);
         var blocks = new List<GroundBlock>(ranges.Count);
         foreach (var range in ranges)
         {
-            blocks.Add(Upload(PreparedGroundBlock.Of(grid, columns, range)));
+            blocks.Add(Upload(PreparedGroundBlock.Of(grid, columns, range), bake));
         }
 
         return blocks;
     }
 
-    private List<GroundBlock> Upload(PreparedGroundBlock[] prepared)
+    private List<GroundBlock> Upload(PreparedGroundBlock[] prepared, LightBake? bake)
     {
         var blocks = new List<GroundBlock>(prepared.Length);
         foreach (var p in prepared)
         {
-            blocks.Add(Upload(p));
+            blocks.Add(Upload(p, bake));
         }
 
         return blocks;
     }
 
-    private GroundBlock Upload(in PreparedGroundBlock p)
+    private GroundBlock Upload(in PreparedGroundBlock p, LightBake? bake)
     {
         var gpu = new GpuMesh?[p.Levels.Length];
         for (var k = 0; k < gpu.Length; k++)
         {
-            gpu[k] = p.Levels[k] is { } level ? UploadLevel(level.Parts, level.Min, level.Max) : null;
+            if (p.Levels[k] is not { } level)
+            {
+                continue;
+            }
+
+            // The parts are this upload's own (made for it and dropped after), so their colours are lit in place.
+            foreach (var part in level.Parts)
+            {
+                bake?.Apply(part);
+            }
+
+            gpu[k] = UploadLevel(level.Parts, level.Min, level.Max);
         }
 
         return new GroundBlock(p.BoundsMin, p.BoundsMax, gpu);
@@ -177,6 +202,9 @@ internal sealed class GridLodCache : IDisposable
         public Task<PreparedGroundBlock[]>? Pending { get; set; }
 
         public int LastUsed { get; set; }
+
+        /// <summary>How the blocks' colours were lit, or null when they were not.</summary>
+        public LightBake? Bake { get; set; }
 
         public void Release()
         {

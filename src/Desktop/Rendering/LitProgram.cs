@@ -52,12 +52,17 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public Shader Shader { get; }
 
-    public void SetLights(Vector3 toSun, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The sun and ambient (a baked program has no use for them) and the fog.</summary>
+    public void SetLights(in SceneLight light, Vector3 fogColor, Vector2 fogRange)
     {
-        SetVec3(locToSun, toSun);
-        SetVec3(locSunColor, sunColor);
-        SetVec3(locSkyAmbient, ambient * 1.05f);
-        SetVec3(locGroundAmbient, ambient * 0.6f);
+        if (locToSun >= 0)
+        {
+            SetVec3(locToSun, light.ToSun);
+            SetVec3(locSunColor, light.SunColor);
+            SetVec3(locSkyAmbient, light.SkyAmbient);
+            SetVec3(locGroundAmbient, light.GroundAmbient);
+        }
+
         SetVec3(locFogColor, fogColor);
         Raylib.SetShaderValue(Shader, locFogRange, &fogRange, ShaderUniformDataType.Vec2);
         lastUnlit = -1;
@@ -143,6 +148,12 @@ internal sealed unsafe class LitProgram : IDisposable
 
     private void SendTint()
     {
+        // A baked program's colours carry their tint already.
+        if (locColDiffuse < 0)
+        {
+            return;
+        }
+
         // As raylib sends a material's colour: the bytes it stores, over 255.
         var c = ColorConvert.ToRaylib(lastTint);
         var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

@@ -7,19 +7,16 @@ internal static class ShaderSource
     // as it would per pixel, and software GL shades far fewer vertices than pixels. Wrap lighting keeps the shaded
     // sides readable; the hemisphere ambient gives the tops a little sky and the undersides a little ground; a soft
     // shoulder stops sunlit colours clipping. The fog is per vertex too: it barely changes across a face. The pixels
-    // then cost what raylib's own plain shader costs (measured with the frame benchmark's pair). Both lit vertex
-    // stages share these uniforms and functions.
+    // then cost what raylib's own plain shader costs (measured with the frame benchmark's pair). What never moves
+    // has its sun and ambient baked into its colours instead and keeps only the fog.
+    // The sums in lit() are repeated on the CPU for what is baked (SceneLight): change both together.
     private const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform int unlit;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogOn;
-        out vec4 color;
+        """ + "\n" + Fog + "\n" + """
 
         vec3 shoulder(vec3 c)
         {
@@ -39,6 +36,15 @@ internal static class ShaderSource
             c += 0.07 * c * (1.0 - c);
             return vec4(c, base.a);
         }
+        """;
+
+    // What is left per vertex for a mesh whose sun and ambient are baked into its colours (LightBake): the fog.
+    private const string Fog = """
+        uniform int unlit;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogOn;
+        out vec4 color;
 
         vec4 fogged(vec4 c, vec3 world)
         {
@@ -66,18 +72,36 @@ internal static class ShaderSource
         }
         """;
 
-    // Merged batches are already in world space and skip the model matrices.
-    public const string LitWorldVertex = """
+    // Static batches with their light baked in: world space, only the fog. The normal's bytes hold what rounding the
+    // lit colour to bytes left over, in half levels (LightBake), which is added back.
+    public const string BakedWorldVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 cameraPos;
-        """ + "\n" + Lighting + "\n" + """
+        """ + "\n" + Fog + "\n" + """
         void main()
         {
-            color = fogged(lit(normalize(vertexNormal), vertexColor), vertexPosition);
+            color = fogged(vec4(vertexColor.rgb + vertexNormal * (0.5 / 255.0), vertexColor.a), vertexPosition);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The ground with its light and tint baked in, as the batches: placed by its model matrix, only the fog.
+    public const string BakedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec3 cameraPos;
+        """ + "\n" + Fog + "\n" + """
+        void main()
+        {
+            color = fogged(vec4(vertexColor.rgb + vertexNormal * (0.5 / 255.0), vertexColor.a), (matModel * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

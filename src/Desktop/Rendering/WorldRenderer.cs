@@ -10,7 +10,8 @@ namespace Rearguard.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D passes: every active camera in order of depth, each over the sky, a solid colour or (the weapon
 /// view) only a cleared depth buffer. Static batches nearest first, height grids block by block at a level for
-/// their distance, then per-object meshes, all through the lit shader; the sky fills what is left; then particles.
+/// their distance, both with the scene's sun and ambient baked into their colours, then per-object meshes through
+/// the lit shader; the sky fills what is left; then particles.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -55,7 +56,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<PCamera> cameraScratch = [];
     private readonly List<Light> lights = [];
     private readonly LitProgram objectLit;
-    private readonly LitProgram worldLit;
+    private readonly LitProgram worldBaked;
+    private readonly LitProgram groundBaked;
     private readonly Shader sky;
     private readonly int locInvViewProj;
     private readonly int locSkyTop;
@@ -69,11 +71,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int scenesSeen;
     private int prepareIn;
     private int batchGeneration = -1;
+    private SceneLight light;
+    private SceneLight batchLight;
 
     public WorldRenderer()
     {
         objectLit = new LitProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
-        worldLit = new LitProgram(ShaderSource.LitWorldVertex, ShaderSource.LitFragment);
+        worldBaked = new LitProgram(ShaderSource.BakedWorldVertex, ShaderSource.LitFragment);
+        groundBaked = new LitProgram(ShaderSource.BakedVertex, ShaderSource.LitFragment);
         sky = Raylib.LoadShaderFromMemory(ShaderSource.SkyVertex, ShaderSource.LitFragment);
         locInvViewProj = Raylib.GetShaderLocation(sky, "invViewProj");
         locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
@@ -114,13 +119,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
             UploadUnseen(runtime);
         }
 
+        var settings = runtime.RenderSettings;
+        light = SceneLightOf(runtime, settings);
+        gridLods.Light = light;
+        if (batchMeshes.Count > 0 && light != batchLight)
+        {
+            // The batches' colours hold the light they were made with: a scene whose sun changes makes them again.
+            batcher.Reset();
+        }
+
         Gather(runtime);
         SplitGrids();
         batcher.Update(renderers, dynamic);
         SyncBatches();
 
-        var settings = runtime.RenderSettings;
-        SetLightUniforms(runtime, settings);
+        SetLightUniforms(settings);
         // Colour and depth in one clear; a sky camera first in line then needs no clear of its own. It clears to the
         // sky's ground colour, which is all the sky would draw in its rows under the ground line, so those are left out.
         var skyFirst = cameras.Count > 0 && cameras[0].Clear == CameraClear.Sky;
@@ -171,7 +184,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DisposeBatchMeshes();
 
         objectLit.Dispose();
-        worldLit.Dispose();
+        worldBaked.Dispose();
+        groundBaked.Dispose();
         particles.Dispose();
         skyGrid.Dispose();
         Raylib.UnloadShader(sky);
@@ -222,7 +236,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var r = renderers[i];
             // Every level of a new grid goes up at once, with the rest of the scene's loading, rather than one block
             // at a time in the middle of play as the camera moves.
-            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh) is { } blocks)
+            if (r.Enabled && r.Mesh is { } mesh && r.GameObject.IsStatic && gridLods.Get(mesh, r) is { } blocks)
             {
                 grids.Add((r, blocks));
                 continue;
@@ -274,11 +288,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DisposeBatchMeshes();
         sortDistances = new float[batcher.Batches.Count];
         sortBatches = new int[batcher.Batches.Count];
+        batchLight = light;
         foreach (var b in batcher.Batches)
         {
+            // Lit in place: the parts are the batch's own and go once uploaded.
+            var bake = LightBake.InWorld(light, b.Unlit);
             var levels = new GpuMesh[b.Levels.Count];
             for (var i = 0; i < levels.Length; i++)
             {
+                foreach (var part in b.Levels[i])
+                {
+                    bake.Apply(part);
+                }
+
                 levels[i] = GpuMesh.Upload(b.Levels[i], b.BoundsMin, b.BoundsMax);
             }
 
@@ -301,27 +323,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
         batchMeshes.Clear();
     }
 
-    private void SetLightUniforms(Runtime runtime, RenderSettings settings)
+    private SceneLight SceneLightOf(Runtime runtime, RenderSettings settings)
     {
         lights.Clear();
         runtime.FindObjectsOfType(lights);
         var toSun = Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
         var sunColor = Vector3.Zero;
-        foreach (var light in lights)
+        foreach (var l in lights)
         {
-            if (light.Enabled)
+            if (l.Enabled)
             {
-                toSun = -Vector3.Normalize(light.Transform.Forward);
-                sunColor = Rgb(light.Color) * light.Intensity;
+                toSun = -Vector3.Normalize(l.Transform.Forward);
+                sunColor = Rgb(l.Color) * l.Intensity;
                 break;
             }
         }
 
-        var ambient = Rgb(settings.Ambient);
+        return SceneLight.Of(toSun, sunColor, Rgb(settings.Ambient));
+    }
+
+    private void SetLightUniforms(RenderSettings settings)
+    {
         var scale = Quality.DrawDistanceScale;
         var range = new Vector2(settings.FogStart * scale, settings.FogEnd * scale);
-        objectLit.SetLights(toSun, sunColor, ambient, Rgb(settings.FogColor), range);
-        worldLit.SetLights(toSun, sunColor, ambient, Rgb(settings.FogColor), range);
+        objectLit.SetLights(light, Rgb(settings.FogColor), range);
+        worldBaked.SetLights(light, Rgb(settings.FogColor), range);
+        groundBaked.SetLights(light, Rgb(settings.FogColor), range);
     }
 
     private void DrawCamera(PCamera cam, RenderSettings settings, int width, int height, bool fresh)
@@ -367,7 +394,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var position = t.Position;
         var mask = cam.CullingMask;
-        worldLit.SetCamera(position, cam.Fog);
+        worldBaked.SetCamera(position, cam.Fog);
+        groundBaked.SetCamera(position, cam.Fog);
         objectLit.SetCamera(position, cam.Fog);
         var (rayView, rayProjection) = (ViewMath.ToRaylib(view), ViewMath.ToRaylib(projection));
         DrawBatches(frustum, rayView, rayProjection, position, mask);
@@ -408,8 +436,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Array.Sort(sortDistances, sortBatches, 0, visible);
-        worldLit.SetTint(PColor.White);
-        worldLit.BeginPass(view, projection);
+        worldBaked.BeginPass(view, projection);
         for (var k = 0; k < visible; k++)
         {
             var i = sortBatches[k];
@@ -421,17 +448,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
 
             var gpu = levels[level];
-            worldLit.SetUnlit(batcher.Batches[i].Unlit);
-            worldLit.DrawInWorld(gpu);
+            worldBaked.SetUnlit(batcher.Batches[i].Unlit);
+            worldBaked.DrawInWorld(gpu);
             Count(gpu, Matrix4x4.Identity);
         }
 
-        worldLit.EndPass();
+        worldBaked.EndPass();
     }
 
     private void DrawGrids(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, Vector3 position, LayerMask mask)
     {
-        objectLit.BeginPass(view, projection);
+        groundBaked.BeginPass(view, projection);
         foreach (var (r, blocks) in grids)
         {
             if (!mask.Contains(r.GameObject.Layer))
@@ -441,8 +468,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             var world = r.Transform.LocalToWorldMatrix;
             var raylibWorld = ViewMath.ToRaylib(world);
-            objectLit.SetUnlit(r.Unlit);
-            objectLit.SetTint(r.Tint);
+            // The tint is in the baked colours; unlit leaves out the fog.
+            groundBaked.SetUnlit(r.Unlit);
             for (var b = 0; b < blocks.Count; b++)
             {
                 var block = blocks[b];
@@ -463,13 +490,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 var gpu = levels[level];
                 if (gpu is not null)
                 {
-                    objectLit.Draw(gpu, raylibWorld);
+                    groundBaked.Draw(gpu, raylibWorld);
                     Count(gpu, raylibWorld);
                 }
             }
         }
 
-        objectLit.EndPass();
+        groundBaked.EndPass();
     }
 
     private void DrawDynamic(in Frustum frustum, in Matrix4x4 view, in Matrix4x4 projection, LayerMask mask)

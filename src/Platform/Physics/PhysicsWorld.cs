@@ -19,8 +19,9 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly World world = new();
 
     // The ground's tens of thousands of triangles live in a tree of their own: moving bodies and rays near
-    // the ground then only walk the scenery's small tree, and the ground's is never rebuilt.
-    private readonly World groundWorld = new();
+    // the ground then only walk the scenery's small tree, and the ground's is never rebuilt. It is made with the
+    // first terrain and dropped with the last, since its arrays keep the size of the largest ground they held.
+    private World? groundWorld;
     private readonly List<Collider> colliders = [];
     private readonly List<TerrainCollider> terrains = [];
     // The lists a frame fills start with room for more than a battle ever moves, parks or overlaps at once, so
@@ -66,7 +67,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 terrains[i].EnsureTriangles();
             }
 
-            return groundWorld.DynamicTree;
+            return (groundWorld ??= new World()).DynamicTree;
         }
     }
 
@@ -314,13 +315,18 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (collider is TerrainCollider terrain)
         {
             terrains.Remove(terrain);
+            if (terrains.Count == 0)
+            {
+                groundWorld?.Dispose();
+                groundWorld = null;
+            }
         }
     }
 
     /// <summary>A new static body for a collider, in the world that suits it, with no shapes yet.</summary>
     internal RigidBody CreateParkedBody(Collider collider)
     {
-        var body = (collider is TerrainCollider ? groundWorld : world).CreateRigidBody();
+        var body = (collider is TerrainCollider ? groundWorld ??= new World() : world).CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = collider;
         return body;

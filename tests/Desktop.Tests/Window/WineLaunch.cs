@@ -51,6 +51,9 @@ public static class WineLaunch
         };
     }
 
+    /// <summary>A Unix path as the Windows program sees it, on the drive Wine gives the Unix root.</summary>
+    public static string WindowsPath(string unixPath) => "Z:" + Path.GetFullPath(unixPath).Replace('/', '\\');
+
     /// <summary>The Unix path of a Windows path on the prefix's C: drive.</summary>
     public static string UnixPath(string prefix, string windowsPath)
     {

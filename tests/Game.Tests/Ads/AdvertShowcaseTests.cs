@@ -39,11 +39,8 @@ public class AdvertShowcaseTests
         /// <summary>Runs frames of a sixtieth, and a last shorter one, that land the advert's clock on <paramref name="t"/>.</summary>
         public void At(float t)
         {
-            while (t - Overlay.Elapsed > 1f / 60f)
-            {
-                game.Step();
-            }
-
+            // A second over the time left is ample: the clock gains a sixtieth a frame unless the advert stopped it.
+            game.StepUntil(() => t - Overlay.Elapsed <= 1f / 60f, t - Overlay.Elapsed + 1f, $"the advert's clock reaching {t:0.###} s");
             game.Step(1, t - Overlay.Elapsed);
         }
 

@@ -133,6 +133,25 @@ public class HouseAdvertsTests
     }
 
     [Fact]
+    public void OnceEveryWeaponIsOwnedEachAdvertShowsTheNextOneInTheShopsOrder()
+    {
+        var (game, ads) = Open();
+        initscript.weaponunlocked = WeaponTable.Count - 1;
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            game.StepUntil(() => ads.IsReady("video"), HouseAdverts.ReadyAgainDelay + 0.5f, "the next advert being ready");
+            ads.Show("video", results.Add);
+            shown.Add(game.Find("AdvertWeaponName")!.GetComponent<Text>()!.Content);
+            game.RunFor(HouseAdvertOverlay.Duration + 0.1f);
+        }
+
+        string[] order = [.. Enumerable.Range(0, 3).Select(p => WeaponTable.Get(WeaponTable.WeaponAtUnlockPosition(p))!.DisplayName.ToUpperInvariant())];
+        Assert.Equal(order, shown);
+        Assert.Equal([AdvertResult.Finished, AdvertResult.Finished, AdvertResult.Finished], results);
+    }
+
+    [Fact]
     public void ClicksMeantForTheMenuBeneathAreSwallowedWhileItShows()
     {
         var (game, _) = OpenShowing();

@@ -157,6 +157,28 @@ public class LoadoutTests
         Assert.Equal([6], Shown(game, "PrimaryPicture"));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 5)]
+    [InlineData(5, 6)]
+    [InlineData(6, 7)]
+    [InlineData(7, 0)]
+    public void EachWeaponShowsItsOwnPictureInTheSlotThatHoldsItAndNowhereElse(int primary, int secondary)
+    {
+        var game = Open(unlocked: 7, primary: primary, secondary: secondary);
+        Assert.Equal([primary], Shown(game, "PrimaryPicture"));
+        Assert.Equal([secondary], Shown(game, "SecondaryPicture"));
+
+        // Swapped while the screen is open: each slot follows on the next frame.
+        (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (secondary, primary);
+        game.Step();
+        Assert.Equal([secondary], Shown(game, "PrimaryPicture"));
+        Assert.Equal([primary], Shown(game, "SecondaryPicture"));
+    }
+
     [Fact]
     public void OpeningTheArmouryClearsAnyDraggedWeapon()
     {

@@ -38,6 +38,7 @@ public class ShopTests
             Assert.Equal(PlaceOf(game, "WeaponPlace" + offer), PlaceOf(game, "BuyButton"));
             Assert.Equal([offer], ActiveOf(game, "BuySkin"));
             Assert.False(Shown(game, "weapon" + weapon + "button"));
+            Assert.Equal(FormattableString.Invariant($"MONEY  {money}"), TextOf(game, "ArmouryMoney"));
             var offered = Object(game, "BuySkin" + offer).Transform.Find("BuyPrice")!.GameObject.GetComponent<Text>()!.Content;
 
             game.Click("BuyButton");
@@ -62,6 +63,7 @@ public class ShopTests
         }
 
         Assert.Equal(0, initscript.plmoney); // the last price took exactly what was left
+        Assert.Equal("MONEY  0", TextOf(game, "ArmouryMoney"));
         Assert.Null(game.Runtime.FindIncludingInactive("BuyButton"));
         Assert.All(Enumerable.Range(0, 8), i => Assert.True(Shown(game, $"weapon{i}button")));
     }

@@ -57,6 +57,7 @@ public class PresentationTests
         });
         game.Step();
         Assert.True(anim!.GetBool("IsIdle"));
+        anim.SetBool("running", true);
         HracControl.hracvystrelil = 1;
         var frames = 0;
         for (var i = 0; i < 10; i++)
@@ -67,6 +68,7 @@ public class PresentationTests
             }
 
             game.Step();
+            Assert.False(anim.GetBool("running"), "the running pose stayed on through the shot");
             if (anim.GetBool("IsShooting"))
             {
                 frames++;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Examples;
+using Rearguard.Game.Art.Audio;
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Animation;
 using Rearguard.Platform.Audio;
+using Rearguard.Platform.Input;
 using Rearguard.Platform.Particles;
 using Rearguard.Platform.Physics;
 using Rearguard.Platform.Rendering;
@@ -164,5 +166,46 @@ public class ShootingTests
         var dust = Assert.Single(rt.Objects, o => o.Name == "dust");
         Assert.InRange(dust.Transform.Position.Z, 11.4f, 11.6f);
         Assert.Single(rt.Objects, o => o.Name == "blood");
+    }
+
+    // Each weapon's own report, on a copy of the shot's sound object that goes a second later; after a switch the
+    // other weapon's report.
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(1, 7)]
+    [InlineData(6, 3)]
+    public void AShotIsHeardWithItsWeaponsOwnReportAndItsSoundObjectGoesASecondLater(int primary, int secondary)
+    {
+        var game = new HeadlessGame(1);
+        game.ResetStatics();
+        (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (primary, secondary);
+        game.LoadScene(GameSetup.MissionScene);
+        var spawners = new List<enemyspawner>();
+        game.Runtime.FindObjectsOfType(spawners);
+        spawners.ForEach(s => s.GameObject.SetActive(false));
+        game.RunFor(1.5f);
+
+        var shot = FireOnce(game);
+        Assert.Equal(SoundNames.GunShots[primary], shot.ClipName);
+        Assert.StartsWith("ShotSound", shot.Source.Name, StringComparison.Ordinal);
+        game.RunFor(0.9f);
+        Assert.True(shot.Source.ActiveInHierarchy, "the report was cut off before its second");
+        game.RunFor(0.2f);
+        Assert.False(shot.Source.ActiveInHierarchy, "the shot's sound object outlived its second");
+
+        game.Controls.Press(ControlBindings.SwitchButton);
+        game.RunFor(2f);
+        Assert.Equal(secondary, scrstrileni.weaponequiped);
+        Assert.Equal(SoundNames.GunShots[secondary], FireOnce(game).ClipName);
+    }
+
+    private static RecordedPlay FireOnce(HeadlessGame game)
+    {
+        var before = game.Audio.Count;
+        game.Controls.Hold(TouchControls.FireButton);
+        game.Step();
+        game.Controls.Release(TouchControls.FireButton);
+        game.Step();
+        return Assert.Single(game.Audio.Skip(before), p => SoundNames.GunShots.Contains(p.ClipName));
     }
 }

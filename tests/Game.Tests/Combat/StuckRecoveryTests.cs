@@ -43,4 +43,68 @@ public class StuckRecoveryTests
             $"still at {agent.Transform.Position} after {recovery!.Recoveries} recoveries");
         Assert.True(recovery!.Recoveries >= 1);
     }
+
+    // The player stands up on a rise, 20 units east: a step that kept the height would fall short of the cell six
+    // units on. Without a frame between them the agent never walks, so each landing is the recovery's alone.
+    [Fact]
+    public void TwoRecoveriesStepUpToSixUnitsTowardThePlayerTheThirdTakesTheFallbackNearestItAndThenStepsAgain()
+    {
+        var player = new Vector3(20.5f, 12f, 0.5f);
+        NavMeshAgent? agent = null;
+        StuckRecovery? recovery = null;
+        FixtureScene.Open(rt =>
+        {
+            var ground = rt.CreateObject("ground");
+            ground.Tag = GameTags.Terrain;
+            ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-40, -40), 1f, 81, 81, new float[81 * 81]);
+            var p = rt.CreateObject("Player");
+            p.Tag = GameTags.Player;
+            p.Transform.Position = player;
+            var soldier = rt.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+            agent = soldier.AddComponent<NavMeshAgent>();
+            recovery = soldier.AddComponent<StuckRecovery>();
+            recovery.agent = agent;
+            // The first point is the nearest to the soldier, the second to the player.
+            recovery.fallbackPoints = [new Vector3(10.5f, 0f, -8.5f), new Vector3(18.5f, 0f, 10.5f), new Vector3(-20.5f, 0f, 0.5f)];
+        });
+
+        // Six units on twice (the cap), the fallback, then half the way to the player (10.2 units off: 5.1 on).
+        var landings = new[] { new Vector2(6.5f, 0.5f), new Vector2(12.5f, 0.5f), new Vector2(18.5f, 10.5f), new Vector2(19.5f, 5.5f) };
+        for (var i = 0; i < landings.Length; i++)
+        {
+            agent!.RaiseStuck();
+            var at = agent.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), landings[i]) < 0.01f, $"recovery {i + 1} landed at {at}, not {landings[i]}");
+            Assert.Equal(i + 1, recovery!.Recoveries);
+            Assert.Equal(player, agent.Destination);
+        }
+    }
+
+    [Fact]
+    public void WithNoPlayerOnTheFieldAStuckSoldierIsLeftWhereItIs()
+    {
+        NavMeshAgent? agent = null;
+        StuckRecovery? recovery = null;
+        FixtureScene.Open(rt =>
+        {
+            var ground = rt.CreateObject("ground");
+            ground.Tag = GameTags.Terrain;
+            ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-40, -40), 1f, 81, 81, new float[81 * 81]);
+            var soldier = rt.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+            agent = soldier.AddComponent<NavMeshAgent>();
+            recovery = soldier.AddComponent<StuckRecovery>();
+            recovery.agent = agent;
+            recovery.fallbackPoints = [new Vector3(18.5f, 0f, 10.5f)];
+        });
+
+        for (var i = 0; i < 3; i++)
+        {
+            agent!.RaiseStuck();
+        }
+
+        Assert.Equal(new Vector3(0.5f, 0f, 0.5f), agent!.Transform.Position);
+        Assert.Equal(0, recovery!.Recoveries);
+    }
 }

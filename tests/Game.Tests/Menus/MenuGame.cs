@@ -16,8 +16,8 @@ internal static class MenuGame
     public static HeadlessGame Open(FilePreferences prefs) =>
         Launch(new HeadlessGame(1, prefs, new SessionOptions { Seed = 1, StorePageAddress = StoreAddress }), null, false);
 
-    public static HeadlessGame Open(MemoryPreferences? prefs = null, IAdvertService? adverts = null, bool armRatePrompt = false) =>
-        Launch(new HeadlessGame(1, prefs ?? new MemoryPreferences(), new SessionOptions { Seed = 1, StorePageAddress = StoreAddress }), adverts, armRatePrompt);
+    public static HeadlessGame Open(MemoryPreferences? prefs = null, IAdvertService? adverts = null, bool armRatePrompt = false, string? storeAddress = StoreAddress) =>
+        Launch(new HeadlessGame(1, prefs ?? new MemoryPreferences(), new SessionOptions { Seed = 1, StorePageAddress = storeAddress }), adverts, armRatePrompt);
 
     private static HeadlessGame Launch(HeadlessGame game, IAdvertService? adverts, bool armRatePrompt)
     {

@@ -5,6 +5,16 @@ namespace Rearguard.Game.Tests.Menus;
 
 public class SettingsPanelTests
 {
+    private static readonly string[] Tabs = ["controlsTab", "gamepadTab", "keysTab", "videoTab", "accessibilityTab"];
+
+    // The tabs in the chosen colour; every other tab must be in the plain one.
+    private static string[] ChosenTabs(Testing.HeadlessGame game)
+    {
+        var colours = Tabs.ToDictionary(t => t, t => MenuGame.Widget<Image>(game, t).Color);
+        Assert.All(colours.Values, c => Assert.True(c == SettingsTabs.ChosenTab || c == SettingsTabs.OtherTab, $"tab colour {c}"));
+        return [.. Tabs.Where(t => colours[t] == SettingsTabs.ChosenTab)];
+    }
+
     [Fact]
     public void MoreSettingsOpensOnTheControlsTabAndBackOrTheBackKeyReturnsToTheOptions()
     {
@@ -15,9 +25,13 @@ public class SettingsPanelTests
         Assert.False(MenuGame.Shown(game, "Options"));
         Assert.True(MenuGame.Shown(game, "controlsPage"));
         Assert.False(MenuGame.Shown(game, "videoPage"));
+        Assert.Equal(["controlsTab"], ChosenTabs(game));
 
+        var clicks = MenuGame.Clicks(game);
         game.Click("videoTab");
         Assert.Equal((false, true), (MenuGame.Shown(game, "controlsPage"), MenuGame.Shown(game, "videoPage")));
+        Assert.Equal(["videoTab"], ChosenTabs(game));
+        Assert.Equal(clicks + 1, MenuGame.Clicks(game));
         game.Click("SettingsBackButton");
         Assert.Equal((false, true), (MenuGame.Shown(game, "SettingsPanel"), MenuGame.Shown(game, "Options")));
 

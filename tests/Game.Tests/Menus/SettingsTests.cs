@@ -1,3 +1,4 @@
+using Rearguard.Platform;
 using Rearguard.Platform.Audio;
 using Rearguard.Platform.Widgets;
 
@@ -53,6 +54,20 @@ public class SettingsTests
         Assert.Equal(0f, game.Prefs.GetFloat(ProfileKeys.Volume));
         game.Click("OptionsBackButton");
         Assert.Equal(-40f, game.Prefs.GetFloat(ProfileKeys.Volume), 3);
+    }
+
+    [Theory]
+    [InlineData(-19.68f, "75%", -19.52f, "76%")] // 75.4 % and 75.6 % of the travel: rounded to the nearest
+    [InlineData(-80f, "0%", 0f, "100%")]
+    public void TheVolumeReadoutShowsTheStoredVolumeAndFollowsTheSliderToTheNearestPercent(float stored, string shown, float moved, string then)
+    {
+        var game = MenuGame.Open(MenuGame.Profile((ProfileKeys.Volume, stored)));
+        game.Click("OptionsButton");
+        game.Step();
+        Assert.Equal(shown, MenuGame.Widget<Text>(game, "VolumeReadout").Content);
+        MenuGame.Widget<Slider>(game, "VolumeSlider").Value = moved;
+        game.Step();
+        Assert.Equal(then, MenuGame.Widget<Text>(game, "VolumeReadout").Content);
     }
 
     [Theory]
@@ -116,13 +131,17 @@ public class SettingsTests
         Assert.True(MenuGame.SavedSinceMark(game));
     }
 
-    [Fact]
-    public void TheStorePageButtonOpensTheAddressTheHostGave()
+    [Theory]
+    [InlineData(MenuGame.StoreAddress)]
+    [InlineData("")] // the host gave none: nothing to open, not an empty address
+    [InlineData(null)]
+    public void TheStorePageButtonOpensTheAddressTheHostGave(string? address)
     {
-        var game = MenuGame.Open();
+        var game = MenuGame.Open(storeAddress: address);
         game.Click("OptionsButton");
         game.Click("StorePageButton");
-        Assert.Equal([MenuGame.StoreAddress], game.UrlOpener.Opened);
+        Assert.Equal(string.IsNullOrEmpty(address) ? [] : [address], game.UrlOpener.Opened);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(2, MenuGame.Clicks(game));
     }
 }

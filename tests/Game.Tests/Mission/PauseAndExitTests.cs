@@ -1,4 +1,5 @@
 using Rearguard.Game.Art.Audio;
+using Rearguard.Game.Testing;
 using Rearguard.Platform.Hosting;
 using Rearguard.Platform.Widgets;
 
@@ -43,6 +44,29 @@ public class PauseAndExitTests
         Assert.False(INGAMEscript.paused);
         Assert.NotNull(game.Find("HUD"));
         Assert.Null(game.Find("PauseMenu"));
+    }
+
+    [Fact]
+    public void TheSwitchControlDoesNothingWhilePausedAndSwitchesInPlay()
+    {
+        var game = new HeadlessGame(1);
+        game.ResetStatics();
+        (scrSTARTreference.primaryweapon, scrSTARTreference.secondaryweapon) = (4, 0);
+        game.LoadScene(GameSetup.MissionScene);
+        game.RunFor(1.5f);
+        var inHand = scrstrileni.weaponequiped;
+        game.Controls.Press(ControlBindings.PauseButton);
+        game.Step();
+        Assert.True(INGAMEscript.paused);
+        game.Controls.Press(ControlBindings.SwitchButton);
+        game.RunFor(2f);
+        game.Click("ResumeButton");
+        game.RunFor(2f);
+        Assert.Equal(inHand, scrstrileni.weaponequiped);
+
+        game.Controls.Press(ControlBindings.SwitchButton);
+        game.RunFor(2f);
+        Assert.NotEqual(inHand, scrstrileni.weaponequiped);
     }
 
     [Fact]

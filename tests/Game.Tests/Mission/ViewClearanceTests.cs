@@ -87,6 +87,70 @@ public class ViewClearanceTests
         Assert.Equal(eye, camera.Transform.Position);
     }
 
+    // A speck in front of the eye, placed in the camera's axes: depth in near-plane distances, across and up in
+    // halves of the near plane's width and height. Inside the box from the eye to the near plane it draws the
+    // view back; just past the plane, past an edge or behind the eye it does not.
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, true)]
+    [InlineData(0.5f, 0.8f, 0f, true)]
+    [InlineData(0.5f, -0.8f, 0f, true)]
+    [InlineData(0.5f, 0f, 0.8f, true)]
+    [InlineData(1.4f, 0f, 0f, false)]
+    [InlineData(-0.5f, 0f, 0f, false)]
+    [InlineData(0.5f, 1.3f, 0f, false)]
+    [InlineData(0.5f, 0f, 1.3f, false)]
+    public void TheViewIsDrawnBackForASpeckBetweenTheEyeAndTheNearPlaneOnly(float depth, float across, float up, bool drawnBack)
+    {
+        var game = MissionSceneFixture.Open(3);
+        var camera = game.Runtime.FindWithTag(GameTags.MainCamera)!.GetComponent<Camera>()!;
+        var view = camera.GetComponent<ViewClearance>()!;
+        game.Step(5);
+        INGAMEscript.paused = true;
+        game.Step();
+        Assert.Equal(0f, view.PulledBack);
+
+        var eye = camera.Transform;
+        var near = camera.NearClip;
+        var halfHeight = near * MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        var halfWidth = halfHeight * game.Runtime.Screen.Aspect;
+        var speck = game.Runtime.CreateObject("speck");
+        speck.Transform.Position = eye.Position + (eye.Forward * (depth * near)) + (eye.Right * (across * halfWidth)) + (eye.Up * (up * halfHeight));
+        speck.Transform.Rotation = eye.Rotation;
+        speck.AddComponent<BoxCollider>().Size = new Vector3(near * 0.05f);
+        game.Step();
+        Assert.Equal(drawnBack, view.PulledBack > 0f);
+    }
+
+    // Specks in front of the first `blocked` of the five places from the eye to the middle of the body: the view
+    // takes the first clear one, and with all five blocked it stays at the last.
+    [Theory]
+    [InlineData(1, 0.25f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(4, 1f)]
+    [InlineData(5, 1f)]
+    public void TheViewIsDrawnBackInQuartersOfTheWayToTheMiddleOfTheBody(int blocked, float share)
+    {
+        var game = MissionSceneFixture.Open(3);
+        var camera = game.Runtime.FindWithTag(GameTags.MainCamera)!.GetComponent<Camera>()!;
+        var view = camera.GetComponent<ViewClearance>()!;
+        game.Step(5);
+        INGAMEscript.paused = true;
+        game.Step();
+        var eye = camera.Transform;
+        var rest = eye.Position;
+        var middle = eye.Parent!.TransformPoint(view.body!.Center);
+        for (var i = 0; i < blocked; i++)
+        {
+            var speck = game.Runtime.CreateObject("speck");
+            speck.Transform.Position = Vector3.Lerp(rest, middle, i / 4f) + (eye.Forward * (camera.NearClip * 0.5f));
+            speck.Transform.Rotation = eye.Rotation;
+            speck.AddComponent<BoxCollider>().Size = new Vector3(camera.NearClip * 0.05f);
+        }
+
+        game.Step();
+        Assert.Equal(share * Vector3.Distance(rest, middle), view.PulledBack, 3);
+    }
+
     /// <summary>Of every kind of solid prop on the map, the one nearest the start.</summary>
     private static IEnumerable<GameObject> NearestOfEachKind(Runtime rt, Vector3 start)
     {

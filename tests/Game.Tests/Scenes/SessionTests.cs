@@ -1,6 +1,7 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
+using Rearguard.Platform.Settings;
 
 namespace Rearguard.Game.Tests.Scenes;
 
@@ -81,20 +82,37 @@ public class SessionTests
     }
 
     [Theory]
-    [InlineData(InputDevice.Touch, false, true)]
-    [InlineData(InputDevice.Pointer, false, true)]
-    [InlineData(InputDevice.Pointer, true, false)]
-    [InlineData(InputDevice.KeyboardMouse, true, false)]
-    [InlineData(InputDevice.KeyboardMouse, false, false)]
-    [InlineData(InputDevice.Gamepad, false, false)]
-    public void TheOnScreenControlsShowOnlyForTouchAndAFreePointer(InputDevice device, bool captured, bool shown)
+    [InlineData(TouchControlsMode.Automatic, InputDevice.Touch, false, true)]
+    [InlineData(TouchControlsMode.Automatic, InputDevice.Pointer, false, true)]
+    [InlineData(TouchControlsMode.Automatic, InputDevice.Pointer, true, false)]
+    [InlineData(TouchControlsMode.Automatic, InputDevice.KeyboardMouse, true, false)]
+    [InlineData(TouchControlsMode.Automatic, InputDevice.KeyboardMouse, false, false)]
+    [InlineData(TouchControlsMode.Automatic, InputDevice.Gamepad, false, false)]
+    [InlineData(TouchControlsMode.Always, InputDevice.KeyboardMouse, true, true)]
+    [InlineData(TouchControlsMode.Always, InputDevice.Gamepad, false, true)]
+    [InlineData(TouchControlsMode.Never, InputDevice.Touch, false, false)]
+    [InlineData(TouchControlsMode.Never, InputDevice.Pointer, false, false)]
+    public void TheOnScreenControlsShowOnlyForTouchAndAFreePointerUnlessTheSettingSaysAlwaysOrNever(TouchControlsMode mode, InputDevice device, bool captured, bool shown)
     {
         var game = Mission();
+        game.Session.Settings.TouchControls = mode;
         game.Session.LastDevice = device;
         game.Session.PointerCaptured = captured;
         game.Step();
         Assert.Equal(shown, game.Find("FireButton") is not null);
         Assert.Equal(shown, game.Find("Joystick") is not null || game.Find("PauseButton") is not null);
+
+        // And back the other way when the player's device changes.
+        game.Session.LastDevice = shown ? InputDevice.Gamepad : InputDevice.Touch;
+        game.Session.PointerCaptured = false;
+        game.Step();
+        var after = mode switch
+        {
+            TouchControlsMode.Always => true,
+            TouchControlsMode.Never => false,
+            _ => !shown,
+        };
+        Assert.Equal(after, game.Find("FireButton") is not null);
     }
 
     [Theory]

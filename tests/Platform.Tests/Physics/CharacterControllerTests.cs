@@ -321,4 +321,33 @@ public class CharacterControllerTests
         // The first move starts in the air, at one unit per second.
         Assert.Equal((49 * 0.14f) + 0.02f, cc.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void TheNextGroundStartsFromAnEmptyTreeAndIsStoodOn()
+    {
+        CharacterController cc = null!;
+        TerrainCollider hills = null!;
+        var rt = Build(r =>
+        {
+            hills = Terrain(r, Hills());
+            cc = Player(r, new Vector3(0f, 10f, 0f));
+        });
+        for (var i = 0; i < 10; i++)
+        {
+            Walk(cc, Vector3.Zero);
+        }
+
+        var large = rt.Physics.GroundTree.Nodes.Length;
+        hills.GameObject.SetActive(false);
+        Terrain(rt, Flat(20f), new Vector3(0f, -3f, 0f));
+        for (var i = 0; i < 200 && !cc.IsGrounded; i++)
+        {
+            Walk(cc, Vector3.Zero);
+        }
+
+        // The tree kept the size of the largest ground it ever held, tens of MB in a mission.
+        Assert.InRange(rt.Physics.GroundTree.Nodes.Length, 1, large / 8);
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(Bottom(cc), -3f, -2.95f);
+    }
 }
