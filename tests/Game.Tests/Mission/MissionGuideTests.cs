@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rearguard.Game.Art.Audio;
 using Rearguard.Game.Scenes.Mission;
 using Rearguard.Game.Testing;
 using Rearguard.Platform.Widgets;
@@ -144,6 +145,56 @@ public class MissionGuideTests
         Assert.Equal(full * 0.5f, plate.Alpha, 0.05f);
         game.RunFor(0.6f);
         Assert.Equal((0f, 0f), (Tip(game).Alpha, plate.Alpha));
+    }
+
+    // The pistol is left with `magazine` rounds in it and `reserve` beside it, then the rifle runs dry: the
+    // option takes the pistol only if it has a round somewhere.
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(3, 0, 0)]
+    [InlineData(0, 5, 0)]
+    public void SwitchWhenEmptyLeavesTheEmptyWeaponInHandWhenTheOtherIsDryToo(int magazine, int reserve, int inHand)
+    {
+        var game = Quiet();
+        game.RunFor(2f);
+        var arsenal = game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!;
+        arsenal.ZmenZbran();
+        game.RunFor(2f);
+        Assert.Equal(0, scrstrileni.weaponequiped);
+        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (magazine, 0);
+        arsenal.ZmenZbran();
+        game.RunFor(2f);
+        Assert.Equal(1, scrstrileni.weaponequiped);
+        scrstrileni.secondarynabojevkapse = reserve;
+
+        game.Session.Settings.SwitchWhenEmpty = true;
+        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 0);
+        game.RunFor(1f);
+        Assert.Equal(inHand, scrstrileni.weaponequiped);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void SwitchWhenEmptyWaitsOutThePauseAndNeverSwitchesForTheFallen(bool paused, bool dead)
+    {
+        var game = Quiet();
+        game.Session.Settings.SwitchWhenEmpty = true;
+        game.RunFor(2f);
+        var arsenal = game.FindWithTag(GameTags.Player)!.GetComponent<scrstrileni>()!;
+        arsenal.alreadydead = dead;
+        INGAMEscript.paused = paused;
+        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (0, 0);
+        var heard = game.Audio.Count;
+        game.RunFor(1f);
+        Assert.Equal(1, scrstrileni.weaponequiped);
+        Assert.DoesNotContain(game.Audio.Skip(heard), p => p.ClipName == SoundNames.CoverOpen);
+        if (paused)
+        {
+            INGAMEscript.paused = false;
+            game.RunFor(1f);
+            Assert.Equal(0, scrstrileni.weaponequiped);
+        }
     }
 
     [Fact]
