@@ -158,6 +158,7 @@ public class MissionMasterTests
         initscript.plmoney = 1000;
         INGAMEscript.paused = true;
         m.ExitMission();
+        Assert.Equal(["click"], game.Audio.Select(p => p.ClipName));
         m.ExitMission();
         Assert.Equal((1321, 0), (initscript.plmoney, INGAMEscript.moneymade));
         Assert.Equal(1321, game.Prefs.GetInt("MoneyKey"));

@@ -68,13 +68,37 @@ public class CrateFallTests
         var trigger = Assert.Single(colliders, c => c.IsRegistered);
         Assert.True(trigger.IsTrigger);
         Assert.InRange(crate.Transform.Position.Y, -0.1f, 0.05f);
-        Assert.Contains(scene.Game.Audio, p => p.ClipName == "crate_land" && p.Source == crate.GameObject);
+        Assert.Single(scene.Game.Audio, p => p.ClipName == "crate_land" && p.Source == crate.GameObject);
 
         // Landed crates wait where they are, however long.
         var at = crate.Transform.Position;
         scene.Game.RunFor(20f);
         Assert.False(crate.GameObject.IsDestroyed);
         Assert.Equal(at, crate.Transform.Position);
+        Assert.Single(scene.Game.Audio, p => p.ClipName == "crate_land" && p.Source == crate.GameObject);
+    }
+
+    [Fact]
+    public void TheRegistryListsEachCrateInPlayOnceAndNoneTakenOrPutAway()
+    {
+        var scene = DropScene.Open();
+        Assert.True(scene.Runtime.PoolCopies(scene.Medkit));
+        var taken = scene.Drop(scene.Medkit, new Vector3(3f, 4f, -2f));
+        var hidden = scene.Drop(scene.Ammo, new Vector3(-3f, 4f, 2f));
+        var kept = scene.Drop(scene.Ammo, new Vector3(0f, 4f, 5f));
+        scene.Game.Step();
+        var registry = CrateRegistry.Of(scene.Runtime);
+        var listed = new List<Airdropscript>();
+        registry.CopyActive(listed);
+        registry.CopyActive(listed);
+        Assert.Equal(3, listed.Count);
+
+        // Taken back into its pool, switched off, and left: only the one still out is listed.
+        scene.Runtime.Destroy(taken.GameObject);
+        hidden.GameObject.SetActive(false);
+        scene.Game.Step();
+        registry.CopyActive(listed);
+        Assert.Equal([kept], listed);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public class DropTimelineTests
                     seen.Add((c, scene.Runtime.Time.Time - start, c.Transform.Position));
                 }
             }
+
+            // Fail at once rather than after two minutes of a crate a frame.
+            Assert.True(seen.Count <= 3, $"{seen.Count} crates by frame {frame}");
         }
 
         // The master's own draws, two a crate; the medkit swaps which one goes on which axis.

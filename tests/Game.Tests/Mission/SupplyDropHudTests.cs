@@ -139,6 +139,24 @@ public class SupplyDropHudTests
     };
 
     [Theory]
+    // Camera at the origin looking along +z with a 60° view on a 1280 by 720 canvas: a crate up and to the right
+    // shows up and to the right of the middle, where a pinhole camera puts it (screen y down), and so on.
+    [InlineData(2f, 1f, 10f, 764.7f, 297.6f)]
+    [InlineData(-3f, -1.5f, 12f, 484.1f, 437.9f)]
+    [InlineData(0f, 2f, 8f, 640f, 204.1f)]
+    public void AMarkerInViewSitsWhereThePinholeViewShowsTheCrate(float x, float y, float z, float screenX, float screenY)
+    {
+        var rt = new Runtime();
+        var cam = rt.CreateObject("cam").AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        var (point, heading, shown) = SupplyDropHud.Place(cam, new Vector3(x, y, z), new Vector2(1280f, 720f));
+        Assert.True(shown);
+        Assert.Equal(Vector2.UnitY, heading);
+        Assert.Equal(screenX, point.X, 0.5f);
+        Assert.Equal(screenY, point.Y, 0.5f);
+    }
+
+    [Theory]
     [MemberData(nameof(Places))]
     public void AMarkerSitsOverACrateInViewAndAtTheEdgeTowardOneOutOfView(Vector3 crate, bool onScreen, float side)
     {
