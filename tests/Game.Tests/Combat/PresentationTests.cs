@@ -26,6 +26,24 @@ public class PresentationTests
     }
 
     [Fact]
+    public void OnceTheTurnEndsTheWeaponSettlesAtItsOwnAngleToTheCamera()
+    {
+        Camera? cam = null;
+        GameObject? view = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            cam = rt.CreateObject("cam").AddComponent<Camera>();
+            view = rt.CreateObject("view");
+            view.Transform.LocalRotation = MathEx.Euler(0, 10, 0);
+            view.AddComponent<GunMovement>().maincam = cam;
+        });
+        game.Step();
+        cam!.Transform.Rotation = MathEx.Euler(0, 90, 0);
+        game.RunFor(2f);
+        Assert.True(MathEx.Angle(MathEx.Euler(0, 100, 0), view!.Transform.Rotation) < 0.5f, $"{MathEx.Angle(MathEx.Euler(0, 100, 0), view.Transform.Rotation)} degrees off");
+    }
+
+    [Fact]
     public void AKickMovesTheViewAndItGlidesBackToItsParentsOrigin()
     {
         WeaponKickbackscript? kick = null;

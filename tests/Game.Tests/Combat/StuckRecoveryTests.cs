@@ -107,4 +107,61 @@ public class StuckRecoveryTests
         Assert.Equal(new Vector3(0.5f, 0f, 0.5f), agent!.Transform.Position);
         Assert.Equal(0, recovery!.Recoveries);
     }
+
+    // A closed pen stands six units on, where the first recovery would put the soldier: it lands on the nearest
+    // ground from which the player can be reached, not inside the pen. With the player straight overhead there is
+    // no way to step: it stays on its own cell.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARecoveryNeverLandsWhereThePlayerCannotBeReached(bool penAhead)
+    {
+        var player = penAhead ? new Vector3(20.5f, 0f, 0.5f) : new Vector3(0.5f, 6f, 0.5f);
+        NavMeshAgent? agent = null;
+        var game = FixtureScene.Open(rt =>
+        {
+            var ground = rt.CreateObject("ground");
+            ground.Tag = GameTags.Terrain;
+            ground.AddComponent<TerrainCollider>().Heightfield = new Heightfield(new Vector2(-40, -40), 1f, 81, 81, new float[81 * 81]);
+            if (penAhead)
+            {
+                foreach (var (c, size) in new[] { (new Vector3(6.5f, 1, 4), new Vector3(8, 2, 1)), (new Vector3(6.5f, 1, -3), new Vector3(8, 2, 1)), (new Vector3(10, 1, 0.5f), new Vector3(1, 2, 8)), (new Vector3(3, 1, 0.5f), new Vector3(1, 2, 8)) })
+                {
+                    var wall = rt.CreateObject("crate");
+                    wall.Tag = GameTags.MapProps;
+                    var box = wall.AddComponent<BoxCollider>();
+                    box.Center = c;
+                    box.Size = size;
+                }
+            }
+
+            var p = rt.CreateObject("Player");
+            p.Tag = GameTags.Player;
+            p.Transform.Position = player;
+            var soldier = rt.CreateObject("soldier");
+            soldier.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+            agent = soldier.AddComponent<NavMeshAgent>();
+            soldier.AddComponent<StuckRecovery>().agent = agent;
+        });
+
+        var grid = game.Runtime.Navigation.Grid!;
+        var step = new Vector3(6.5f, 0f, 0.5f);
+        if (penAhead)
+        {
+            Assert.True(grid.IsWalkable(step), "the pen has no floor to land on");
+            Assert.NotEqual(grid.RegionOf(grid.CellIndexOf(step)), grid.RegionOf(grid.CellIndexOf(player)));
+        }
+
+        agent!.RaiseStuck();
+        var at = agent.Transform.Position;
+        if (penAhead)
+        {
+            Assert.Equal(grid.RegionOf(grid.CellIndexOf(player)), grid.RegionOf(grid.CellIndexOf(at)));
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(6.5f, 0.5f)) < 6f, $"landed at {at}, far from the step");
+        }
+        else
+        {
+            Assert.Equal(new Vector2(0.5f, 0.5f), new Vector2(at.X, at.Z));
+        }
+    }
 }
