@@ -69,7 +69,9 @@ internal static class Program
         // An error on another thread ends the process at once; the mission's journal keeps what it had earned.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             log.Error($"The game stopped on an error: {e.ExceptionObject}. What the running mission earned is banked at the next start.");
+        StartupTrace.Mark("log open");
         var host = new DesktopHost(options, paths, log);
+        StartupTrace.Mark("settings read");
         try
         {
             return host.Run();

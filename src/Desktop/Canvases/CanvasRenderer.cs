@@ -23,6 +23,8 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly float spacingPerPixel;
     private int frame;
+    private int collectedFrame = -1;
+    private int firstShown = -1;
 
     public CanvasRenderer(ILog log)
     {
@@ -41,14 +43,41 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     /// <summary>When set, every text line drawn is added to it (for the frame a screenshot is taken of).</summary>
     public List<DrawnTextLine>? Recording { get; set; }
 
+    /// <summary>
+    /// Gathers this frame's widgets ahead of drawing them; true when an opaque cover hides the whole screen, so that
+    /// the 3D view beneath it need not be drawn either.
+    /// </summary>
+    public bool Collect(Runtime runtime)
+    {
+        CanvasWalker.Collect(runtime, canvasScratch, draws);
+        firstShown = FirstShown(draws, runtime.Screen.Width, runtime.Screen.Height);
+        collectedFrame = frame;
+        return firstShown >= 0;
+    }
+
     public void Draw(Runtime runtime)
     {
+        if (collectedFrame != frame)
+        {
+            Collect(runtime);
+        }
+
         fonts.BeginFrame();
-        CanvasWalker.Collect(runtime, canvasScratch, draws);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var d in draws)
+        var from = 0;
+        if (firstShown >= 0)
         {
+            // The cover is one colour over every pixel: a clear, which asks nothing of the shaders.
+            var cover = draws[firstShown];
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(ColorConvert.ToRaylib(ColorConvert.Multiply(cover.Graphic.Color, cover.Tint)));
+            from = firstShown + 1;
+        }
+
+        for (var i = from; i < draws.Count; i++)
+        {
+            var d = draws[i];
             var s = d.Canvas.ScaleFactor;
             var rect = new Rect(d.Rect.X * s, d.Rect.Y * s, d.Rect.Width * s, d.Rect.Height * s);
             var color = ColorConvert.Multiply(d.Graphic.Color, d.Tint);
@@ -93,6 +122,25 @@ internal sealed unsafe class CanvasRenderer : IDisposable
     {
         sprites.Dispose();
         fonts.Dispose();
+    }
+
+    // Beneath an opaque plain image over the whole screen (a fade-in's first frames) nothing shows, so nothing
+    // beneath it is drawn: the first frame after launch is only its cover. The cover's index, or -1.
+    internal static int FirstShown(List<WidgetDraw> draws, int width, int height)
+    {
+        for (var i = draws.Count - 1; i >= 0; i--)
+        {
+            var d = draws[i];
+            var s = d.Canvas.ScaleFactor;
+            if (d.Graphic is PImage { Sprite: null, FillMethod: FillMethod.None } image && image.CornerRadius * s <= 0.5f
+                && ColorConvert.Multiply(image.Color, d.Tint).A >= 1f
+                && d.Rect.X * s <= 0f && d.Rect.Y * s <= 0f && d.Rect.XMax * s >= width && d.Rect.YMax * s >= height)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -176,7 +224,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
 
     private void DrawText(Text text, Rect rect, PColor color, float scale)
     {
-        if (string.IsNullOrEmpty(text.Content))
+        if (text.Chars.IsEmpty)
         {
             return;
         }
@@ -186,7 +234,7 @@ internal sealed unsafe class CanvasRenderer : IDisposable
             texts[text] = lines = new TextLines();
         }
 
-        lines.Set(text.Content);
+        lines.Set(text.Chars, text.Version);
         var size = MathF.Max(1f, MathF.Round(text.FontSize * scale));
         var decorated = (text.Shadow || text.Outline) && lines.Ascii ? fonts.Decorated((int)size, text.Shadow, text.Outline) : null;
         var font = decorated ?? fonts.For(size);

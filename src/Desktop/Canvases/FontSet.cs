@@ -232,6 +232,11 @@ internal sealed class FontSet : IDisposable
         ReleaseGlyphImages(font);
         fonts[i] = font;
         loaded[i] = true;
+        if (Hosting.StartupTrace.Enabled)
+        {
+            Hosting.StartupTrace.Mark($"font {Sizes[i]} px ready");
+        }
+
         return true;
     }
 

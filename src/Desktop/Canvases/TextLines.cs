@@ -9,7 +9,8 @@ internal sealed class TextLines
     private int[] starts = [];
     private float[] widths = [];
 
-    public string Content { get; private set; } = string.Empty;
+    // The text's version these lines were made from; none yet.
+    private int version = -1;
 
     public int Count { get; private set; }
 
@@ -23,14 +24,15 @@ internal sealed class TextLines
 
     public Span<float> Widths => widths.AsSpan(0, Count);
 
-    public bool Set(string content)
+    /// <summary>Reads <paramref name="content"/> again unless it is still the text's <paramref name="contentVersion"/> these lines hold.</summary>
+    public bool Set(ReadOnlySpan<char> content, int contentVersion)
     {
-        if (ReferenceEquals(content, Content) || content == Content)
+        if (contentVersion == version)
         {
             return false;
         }
 
-        Content = content;
+        version = contentVersion;
         var count = 1;
         var ascii = true;
         foreach (var ch in content)

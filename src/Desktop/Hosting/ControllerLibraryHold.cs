@@ -15,9 +15,6 @@ internal static class ControllerLibraryHold
 
     private static nint held;
 
-    /// <summary>True once the game holds the library (Windows only).</summary>
-    public static bool Held => held != 0;
-
     /// <summary>Called before the window closes; a second call takes no second reference.</summary>
     public static void Take()
     {

@@ -4,7 +4,6 @@ using Rearguard.Desktop.Bench;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Demos;
 using Rearguard.Desktop.Input;
-using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Game;
 using Rearguard.Platform;
@@ -96,6 +95,7 @@ internal sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
+        StartupTrace.Mark("profile read");
         using var probe = DisplayProbe.TryConnect(out var noWindow);
         if (probe is null)
         {
@@ -109,6 +109,7 @@ internal sealed class DesktopHost
             return 0;
         }
 
+        StartupTrace.Mark("display found");
         DisplayWatch.Install(log.Error, KeepAfterDisplayLoss);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibMessages.RouteTo(log);
@@ -139,8 +140,6 @@ internal sealed class DesktopHost
         probe.Dispose();
 
         StartupTrace.Mark("window created");
-        WindowIcon.Apply();
-        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         if (fullscreen)

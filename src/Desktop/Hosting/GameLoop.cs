@@ -4,6 +4,7 @@ using Raylib_cs;
 using Rearguard.Desktop.Audio;
 using Rearguard.Desktop.Canvases;
 using Rearguard.Desktop.Input;
+using Rearguard.Desktop.Packaging;
 using Rearguard.Desktop.Rendering;
 using Rearguard.Platform;
 using Rearguard.Platform.Hosting;
@@ -82,14 +83,11 @@ internal sealed class GameLoop : IDisposable
         TraceFirstFrames("ticked");
 
         Raylib.BeginDrawing();
-        if (view.Begin(w, h, World.Quality.RenderScale))
+        // Under an opaque cover over the whole screen (the fade-in's first frame, a fade to black at its end) the
+        // 3D view would not show: it waits for the first frame where it does.
+        if (!Canvases.Collect(Runtime))
         {
-            World.Draw(Runtime, view.Width, view.Height);
-            view.End(w, h);
-        }
-        else
-        {
-            World.Draw(Runtime, w, h);
+            DrawWorld(w, h);
         }
 
         var worldDrawn = Stopwatch.GetTimestamp();
@@ -117,10 +115,24 @@ internal sealed class GameLoop : IDisposable
         var swapped = Stopwatch.GetTimestamp();
         TraceFirstFrames("swapped");
         framesStepped++;
+        WindowIcon.ApplyWhenPainted();
         Audio.Update(Runtime);
         TrimAfterLoading();
         var end = Stopwatch.GetTimestamp();
         return new FrameParts(start, ticked, worldDrawn, canvasesDrawn, swapStart, swapped, end, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    private void DrawWorld(int w, int h)
+    {
+        if (view.Begin(w, h, World.Quality.RenderScale))
+        {
+            World.Draw(Runtime, view.Width, view.Height);
+            view.End(w, h);
+        }
+        else
+        {
+            World.Draw(Runtime, w, h);
+        }
     }
 
     // Where the first frames' time goes: the tick (a scene's build), the world's uploads, the canvases' fonts, the swap.

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Rearguard.Desktop.Packaging;
 
-/// <summary>Gives the open window the game's icon, drawn at start; nothing is read from disk.</summary>
+/// <summary>Gives the open window the game's icon, drawn after its first frame; nothing is read from disk.</summary>
 internal static class WindowIcon
 {
     /// <summary>The size of the packaged icon file, which the largest hicolor size matches.</summary>
@@ -10,9 +10,28 @@ internal static class WindowIcon
 
     public const int Size = 64;
 
-    public static unsafe void Apply()
+    // Painted on a pool thread once the first frame is up: the window need not wait for its icon.
+    private static Task<byte[]>? painting;
+    private static bool applied;
+
+    /// <summary>Called after each frame: the first call starts painting, the first one to find it painted sets it.</summary>
+    public static void ApplyWhenPainted()
     {
-        var pixels = IconArt.Draw(Size);
+        if (applied)
+        {
+            return;
+        }
+
+        painting ??= Task.Run(static () => IconArt.Draw(Size));
+        if (painting.IsCompleted)
+        {
+            applied = true;
+            Apply(painting.GetAwaiter().GetResult());
+        }
+    }
+
+    private static unsafe void Apply(byte[] pixels)
+    {
         fixed (byte* data = pixels)
         {
             // The window system copies the pixels, so the array may go once this returns.

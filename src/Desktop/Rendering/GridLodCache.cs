@@ -84,7 +84,7 @@ internal sealed class GridLodCache : IDisposable
         if (FirstGridInBackground)
         {
             FirstGridInBackground = false;
-            entries[mesh] = new Entry { Version = mesh.Version, LastUsed = frame, Pending = StartWork(() => PreparedGroundBlock.All(mesh, columns, rows)) };
+            entries[mesh] = new Entry { Version = mesh.Version, LastUsed = frame, Pending = StartPreparing(mesh, columns, rows) };
             return notReady;
         }
 
@@ -93,6 +93,10 @@ internal sealed class GridLodCache : IDisposable
         entries[mesh] = new Entry { Version = mesh.Version, Blocks = blocks, LastUsed = frame, Bake = bake };
         return blocks;
     }
+
+    // Apart, so that the closure over the mesh is made only here: made in Get, it would be made at every call.
+    private Task<PreparedGroundBlock[]> StartPreparing(Mesh mesh, int columns, int rows) =>
+        StartWork(() => PreparedGroundBlock.All(mesh, columns, rows));
 
     /// <summary>A new scene opened: what it has not drawn by a little while from now goes.</summary>
     public void SceneOpened()

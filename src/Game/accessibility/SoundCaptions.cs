@@ -39,7 +39,7 @@ public sealed class SoundCaptions : Component
 
     public Image[] plates = [];
 
-    private readonly List<Airdropscript> crates = [];
+    private readonly List<Airdropscript> crates = new(CrateRegistry.Room);
     private readonly HashSet<Airdropscript> falling = [];
     private string?[] said = [];
     private float[] age = [];

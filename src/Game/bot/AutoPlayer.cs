@@ -23,7 +23,7 @@ public sealed class AutoPlayer : Component
     private const float CrateGiveUp = 5f;
     // Room for every soldier and crate a mission has at once, so that the bot's own lists never grow in play.
     private readonly List<TargetScript> targets = new(64);
-    private readonly List<Airdropscript> crates = new(32);
+    private readonly List<Airdropscript> crates = new(CrateRegistry.Room);
     private readonly List<Airdropscript> givenUp = new(32);
     private readonly NavPath route = new();
     private FirstPersonExample? controller;

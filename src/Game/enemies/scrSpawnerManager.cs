@@ -38,8 +38,6 @@ public sealed class scrSpawnerManager : Component
     private Text? bannerText;
 
     // The countdown's and the cleared banner's texts, each made the first time its number comes up.
-    private readonly NumberLabels countdownLabels = new("Next wave in ");
-    private readonly NumberLabels clearedLabels = NumberLabels.Between("wave ", " cleared");
 
     // The incoming banner stays 4 s, then fades at 0.7 a second.
     private const float BannerTime = 4f;
@@ -109,7 +107,7 @@ public sealed class scrSpawnerManager : Component
             as1?.Play();
             if (wavecleared is not null)
             {
-                wavecleared.Content = clearedLabels.For(scrstrileni.vlna);
+                wavecleared.SetNumber("wave ", scrstrileni.vlna, " cleared");
             }
 
             plnacallwaveupu?.GetComponent<scrstrileni>()?.WaveUp();
@@ -177,7 +175,7 @@ public sealed class scrSpawnerManager : Component
     {
         if (nextwavein is not null)
         {
-            nextwavein.Content = countdownLabels.For(nextwaveseconds);
+            nextwavein.SetNumber("Next wave in ", nextwaveseconds, string.Empty);
         }
     }
 }

@@ -5,8 +5,10 @@ namespace Rearguard.Game;
 /// <summary>The supply crates alive in the scene, so that the HUD and the bot need not search every object each frame.</summary>
 public sealed class CrateRegistry : RuntimeSystem
 {
-    // More crates than a long mission leaves lying, so that a drop never grows the list.
-    private readonly List<Airdropscript> live = new(32);
+    /// <summary>More crates than a long mission leaves lying: a list of them made this big never grows at a drop.</summary>
+    public const int Room = 32;
+
+    private readonly List<Airdropscript> live = new(Room);
 
     public static CrateRegistry Of(Runtime runtime)
     {

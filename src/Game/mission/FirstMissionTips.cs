@@ -30,7 +30,9 @@ public sealed class FirstMissionTips : Component
     /// <summary>The rank-up banner, which has the same stretch of screen: a tip waits, hidden, while it shows.</summary>
     public Graphic? banner;
 
-    private readonly List<Airdropscript> crates = [];
+    private readonly List<Airdropscript> crates = new(CrateRegistry.Room);
+    private readonly KeyTip switchTip = new("Out of rounds: switch to your other\nweapon (", ") and keep firing.");
+    private readonly KeyTip reloadTip = new("Wave cleared: reload now (", "),\nbefore the next wave comes.");
     private float plateAlpha = 0.6f;
     private float missionTime;
     private float age = float.MaxValue;
@@ -46,6 +48,13 @@ public sealed class FirstMissionTips : Component
         waves ??= Runtime.FindObjectOfType<scrSpawnerManager>();
         banner ??= Transform.Parent?.Find(Newrankscript.BannerName)?.GameObject.GetComponent<Image>();
         plateAlpha = plate?.Alpha is > 0f and var a ? a : plateAlpha;
+        if (GamePlatform.HasSession && GamePlatform.Session.Settings is { } settings)
+        {
+            // Worded while the mission loads, so that showing a tip later makes nothing.
+            _ = Words(MissionTip.SwitchWeapons, settings);
+            _ = Words(MissionTip.ReloadBeforeWave, settings);
+        }
+
         Draw(0f);
     }
 
@@ -137,16 +146,13 @@ public sealed class FirstMissionTips : Component
         return false;
     }
 
-    private static string Words(MissionTip tip, PlayerSettings settings) => tip switch
+    private string Words(MissionTip tip, PlayerSettings settings) => tip switch
     {
         MissionTip.HoldRing => HoldRing,
         MissionTip.Crates => Crates,
-        MissionTip.SwitchWeapons => NumberText.Join("Out of rounds: switch to your other\nweapon (", Key(settings, BindingAction.SwitchWeapon), ") and keep firing."),
-        _ => NumberText.Join("Wave cleared: reload now (", Key(settings, BindingAction.Reload), "),\nbefore the next wave comes."),
+        MissionTip.SwitchWeapons => switchTip.For(settings.Bindings.Get(BindingAction.SwitchWeapon, BindingSlot.Key)),
+        _ => reloadTip.For(settings.Bindings.Get(BindingAction.Reload, BindingSlot.Key)),
     };
-
-    private static string Key(PlayerSettings settings, BindingAction action) =>
-        Rearguard.Platform.Input.InputKeyNames.Label(settings.Bindings.Get(action, BindingSlot.Key));
 
     private void Hide()
     {

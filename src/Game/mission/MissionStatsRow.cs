@@ -10,10 +10,6 @@ public sealed class MissionStatsRow : Component
     public const string MoneyPrefix = "+";
     public const string LeftPrefix = "LEFT ";
 
-    private readonly CachedNumberText killsCache = new();
-    private readonly CachedNumberText moneyCache = new();
-    private readonly CachedNumberText leftCache = new();
-
     public Text? kills;
     public Text? money;
     public Text? left;
@@ -26,17 +22,17 @@ public sealed class MissionStatsRow : Component
     {
         if (kills is not null)
         {
-            kills.Content = killsCache.Format(KillsPrefix, INGAMEscript.kills);
+            kills.SetNumber(KillsPrefix, INGAMEscript.kills, string.Empty);
         }
 
         if (money is not null)
         {
-            money.Content = moneyCache.Format(MoneyPrefix, INGAMEscript.moneymade);
+            money.SetNumber(MoneyPrefix, INGAMEscript.moneymade, string.Empty);
         }
 
         if (left is not null)
         {
-            left.Content = leftCache.Format(LeftPrefix, SoldiersLeft);
+            left.SetNumber(LeftPrefix, SoldiersLeft, string.Empty);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class SupplyDropHud : Component
     public const string AmmoNotice = "SUPPLY DROP INCOMING: AMMUNITION";
     public const string MedkitNotice = "SUPPLY DROP INCOMING: MEDKIT";
 
+    /// <summary>What follows a marker's distance.</summary>
+    public const string MetresUnit = " m";
+
     public Text? notice;
     public Image? noticePlate;
     public SupplyDropMarker? ammoMarker;
@@ -44,11 +47,9 @@ public sealed class SupplyDropHud : Component
     private const float CrosshairClearance = 12f;
     private const float PlateEdgeMargin = 8f;
 
-    private readonly List<Airdropscript> crates = [];
-    private readonly HashSet<Airdropscript> announced = [];
+    private readonly List<Airdropscript> crates = new(CrateRegistry.Room);
+    private readonly HashSet<Airdropscript> announced = new(CrateRegistry.Room);
 
-    // The distances shown, kept: walking about the field shows the same few hundred again and again.
-    private readonly NumberLabels metresLabels = NumberLabels.WithUnit(" m");
     private Camera? view;
     private float noticeAge = float.MaxValue;
 
@@ -205,7 +206,7 @@ public sealed class SupplyDropHud : Component
         if (metres != marker.ShownMetres)
         {
             marker.ShownMetres = metres;
-            marker.Distance.Content = metresLabels.For(metres);
+            marker.Distance.SetNumber(string.Empty, metres, MetresUnit);
         }
     }
 

@@ -11,19 +11,16 @@ public sealed class UInapisy : Component
     /// <summary>The health text ("lives text").</summary>
     public Text? zivotytext;
 
-    private readonly NumberLabels rounds = new(string.Empty, " / ");
-    private readonly NumberLabels health = new("+");
-
     public override void Update()
     {
         if (nabojetext is not null)
         {
-            nabojetext.Content = rounds.For(scrstrileni.naboje, scrstrileni.nabojevkapse);
+            nabojetext.SetNumbers(string.Empty, scrstrileni.naboje, " / ", scrstrileni.nabojevkapse, string.Empty);
         }
 
         if (zivotytext is not null)
         {
-            zivotytext.Content = health.For(scrstrileni.zivoty);
+            zivotytext.SetNumber("+", scrstrileni.zivoty, string.Empty);
         }
     }
 }

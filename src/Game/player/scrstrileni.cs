@@ -376,7 +376,7 @@ public sealed class scrstrileni : Component
     {
         if (wavetext is not null)
         {
-            wavetext.Content = NumberText.Of("WAVE ", vlna, string.Empty);
+            wavetext.SetNumber("WAVE ", vlna, string.Empty);
         }
     }
 

@@ -119,6 +119,29 @@ public class HouseAdvertsTests
     }
 
     [Fact]
+    public void TheNextAdvertStartsAfreshWithItsCountdownAndNoCloseControl()
+    {
+        var (game, ads) = OpenShowing();
+        var picture = game.Find("AdvertPicture")!.GetComponent<RectTransform>()!;
+        var (place, size) = (picture.AnchoredPosition, picture.SizeDelta);
+        game.RunFor(HouseAdvertOverlay.CloseDelay + 0.1f);
+        game.Click(HouseAdvertBuilder.CloseName);
+        game.StepUntil(() => ads.IsReady("video"), HouseAdverts.ReadyAgainDelay + 0.5f, "the next advert being ready");
+
+        // The same overlay again, its picture off to the left where the first began, not where the first was left.
+        ads.Show("video", results.Add);
+        Assert.Equal(0f, ads.Showing!.Elapsed);
+        Assert.Equal((place, size), (picture.AnchoredPosition, picture.SizeDelta));
+        Assert.Null(game.Find(HouseAdvertBuilder.CloseName));
+        Assert.Equal("2", game.Find("AdvertCloseCount")!.GetComponent<Text>()!.Content);
+        game.RunFor(HouseAdvertOverlay.CloseDelay - 0.1f);
+        Assert.Null(game.Find(HouseAdvertBuilder.CloseName));
+        Assert.NotNull(game.Find("AdvertCloseTimer"));
+        game.RunFor(HouseAdvertOverlay.Duration);
+        Assert.Equal([AdvertResult.Skipped, AdvertResult.Finished], results);
+    }
+
+    [Fact]
     public void AnAdvertLeftToRunFinishesOnceAtItsEnd()
     {
         var (game, ads) = OpenShowing();

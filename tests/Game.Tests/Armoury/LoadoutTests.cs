@@ -19,12 +19,12 @@ public class LoadoutTests
         Enumerable.Range(0, 8).Where(i => game.Find(prefix + i) is not null).ToArray();
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)] // the canvas scaled up: the card still sits under the pointer
-    [InlineData(1024, 768)]
-    public void ADraggedWeaponFollowsThePointerLandsInTheSlotAndItsButtonGoesBack(int width, int height)
+    [InlineData(1280, 720, 7)]
+    [InlineData(1920, 1080, 7)] // the canvas scaled up: the card still sits under the pointer
+    [InlineData(1024, 768, 5)] // the weapon just bought (unlock position 5) drags like any other
+    public void ADraggedWeaponFollowsThePointerLandsInTheSlotAndItsButtonGoesBack(int width, int height, int unlocked)
     {
-        var game = Open(unlocked: 7, width: width, height: height);
+        var game = Open(unlocked: unlocked, width: width, height: height);
         var button = Object(game, "weapon3button");
         var rest = PlaceOf(button);
         var clicks = PlaysOf(game, "ui_click");

@@ -41,7 +41,9 @@ public class ShopTests
             Assert.Equal(FormattableString.Invariant($"MONEY  {money}"), TextOf(game, "ArmouryMoney"));
             var offered = Object(game, "BuySkin" + offer).Transform.Find("BuyPrice")!.GameObject.GetComponent<Text>()!.Content;
 
+            var clicks = PlaysOf(game, "ui_click");
             game.Click("BuyButton");
+            Assert.Equal(clicks + 1, PlaysOf(game, "ui_click"));
             Assert.True(Shown(game, "BuyMenu"));
             Assert.False(Shown(game, "ArmouryPanel"));
             Assert.Equal(question, TextOf(game, "BuyQuestion"));
@@ -223,6 +225,12 @@ public class ShopTests
         Assert.Equal("DAMAGE 90    RATE 55/MIN    MAGAZINE 5    RESERVE 50", TextIn("BuyDialogPicture1", "BuyDialogStats"));
         Assert.True(Shown(game, "BuyDialogPicture1"));
         game.Click("CancelBuyButton");
+
+        // A card of an owned weapon in neither slot says nothing.
+        initscript.weaponunlocked = 1;
+        game.Step();
+        game.Step();
+        Assert.Equal(string.Empty, TextIn("weapon1button", "CardSlot"));
 
         // A slot's hint shows only while it is empty; a card follows its weapon from slot to slot.
         Assert.False(Shown(game, "PrimarySlotHint"));

@@ -95,6 +95,49 @@ public class HitDirectionTests
     }
 
     [Fact]
+    public void AFifthShooterTakesTheOldestOfTheFourArrowsAndOnlyHitsWithinTwoUnitsRenewAnArrow()
+    {
+        var (game, marker, view) = Mission();
+        Assert.Equal(4, marker.arrows.Length);
+        Vector3 From(float right, float ahead) => view.Position + (Flat(view.Right) * right) + (Flat(view.Forward) * ahead);
+        float[] Angles() => Enumerable.Range(0, 4).Select(marker.AngleOf).ToArray();
+        void Near(float[] expected)
+        {
+            var angles = Angles();
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.True(MathF.Abs(Wrap(angles[i] - expected[i])) < 2f, $"arrows at {string.Join(", ", angles)}, expected {string.Join(", ", expected)}");
+            }
+        }
+
+        // Ahead, right, behind and left, a tenth of a second apart: one arrow each.
+        foreach (var (r, a) in new[] { (0f, 15f), (15f, 0f), (0f, -15f), (-15f, 0f) })
+        {
+            marker.HitFrom(From(r, a));
+            game.RunFor(0.1f);
+        }
+
+        Near([0f, 90f, 180f, -90f]);
+
+        // Ahead and to the right: it takes the arrow of the first shot, the one nearest its end.
+        marker.HitFrom(From(15f, 15f));
+        game.Step();
+        Near([45f, 90f, 180f, -90f]);
+
+        // 1.9 units from the shooter behind renews that arrow; 2.1 from the one on the left is another shooter
+        // and takes the oldest arrow, the right one's.
+        marker.HitFrom(From(1.9f, -15f));
+        marker.HitFrom(From(-15f, 2.1f));
+        game.Step();
+        Near([45f, -82f, 172.8f, -90f]);
+
+        // The renewed arrow outlasts the one on the left, shown after it was first shown.
+        game.RunFor(0.92f);
+        Assert.True(float.IsNaN(marker.AngleOf(3)));
+        Assert.False(float.IsNaN(marker.AngleOf(2)));
+    }
+
+    [Fact]
     public void ASoldierWhoseShotHitsShowsWhereItCameFrom()
     {
         HitDirectionMarker? marker = null;

@@ -32,27 +32,6 @@ public class HudGuidanceTests
         Assert.Equal((er, eg, eb, 0.7f), (MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), c.A));
     }
 
-    // A counter going up and down, both numbers, past the labels kept: every value reads as it is, and one seen
-    // before comes back as the same text.
-    [Fact]
-    public void TheHudsNumberLabelsShowEveryValueAndGiveASeenValueItsTextAgain()
-    {
-        var rounds = new NumberLabels(string.Empty, " / ");
-        Assert.Equal("8 / 56", rounds.For(8, 56));
-        Assert.Equal("7 / 56", rounds.For(7, 56));
-        Assert.Equal("8 / 55", rounds.For(8, 55));
-        Assert.Equal("56 / 8", rounds.For(56, 8));
-        Assert.Same(rounds.For(8, 56), rounds.For(8, 56));
-        for (var i = 0; i < 3000; i++)
-        {
-            Assert.Equal($"{i % 40} / {i}", rounds.For(i % 40, i));
-        }
-
-        Assert.Equal("+7", new NumberLabels("+").For(7));
-        Assert.Equal("120 m", NumberLabels.WithUnit(" m").For(120));
-        Assert.Equal("wave 3 cleared", NumberLabels.Between("wave ", " cleared").For(3));
-    }
-
     [Fact]
     public void TheRoundsCountKeepsItsTextAndWarnsByColourAndTag()
     {

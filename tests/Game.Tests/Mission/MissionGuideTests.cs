@@ -105,6 +105,48 @@ public class MissionGuideTests
         }
     }
 
+    [Theory]
+    [InlineData(true, -1, 20, true)]
+    [InlineData(true, 0, 20, false)] // a full magazine
+    [InlineData(true, -1, 0, false)] // nothing to reload from
+    [InlineData(false, -1, 20, false)] // the wave still on
+    public void BetweenWavesAPartMagazineWithRoundsInReserveBringsTheReloadTipAndItsPlate(bool cleared, int belowFull, int reserve, bool shown)
+    {
+        var game = Quiet();
+        var settings = game.Session.Settings;
+        settings.TipsSeen = FirstMissionTips.Bit(MissionTip.HoldRing) | FirstMissionTips.Bit(MissionTip.Crates) | FirstMissionTips.Bit(MissionTip.SwitchWeapons);
+        var plate = game.Find("TipPlate")!.GetComponent<Image>()!;
+        game.RunFor(1f);
+        Assert.Equal(0f, plate.Alpha);
+        (scrstrileni.naboje, scrstrileni.nabojevkapse) = (scrstrileni.maxrounds + belowFull, reserve);
+        if (cleared)
+        {
+            (scrSpawnerManager.spawnutyvojak, scrSpawnerManager.enemycount) = (scrSpawnerManager.wavesoldiers, 0);
+        }
+
+        game.Step(3);
+        if (!shown)
+        {
+            Assert.Equal((null, 0f), (Tips(game).Showing, plate.Alpha));
+            return;
+        }
+
+        Assert.StartsWith("Wave cleared: reload now (R),", Tips(game).Showing, StringComparison.Ordinal);
+        Assert.Equal(1f, Tip(game).Alpha);
+        Assert.True(plate.Alpha > 0.3f, $"the tip's plate at {plate.Alpha}");
+        Assert.NotEqual(0, settings.TipsSeen & FirstMissionTips.Bit(MissionTip.ReloadBeforeWave));
+
+        // Held seven seconds, then faded in one, plate and all.
+        var full = plate.Alpha;
+        game.RunFor(6.9f);
+        Assert.Equal((1f, full), (Tip(game).Alpha, plate.Alpha));
+        game.RunFor(0.6f);
+        Assert.Equal(0.5f, Tip(game).Alpha, 0.05f);
+        Assert.Equal(full * 0.5f, plate.Alpha, 0.05f);
+        game.RunFor(0.6f);
+        Assert.Equal((0f, 0f), (Tip(game).Alpha, plate.Alpha));
+    }
+
     // The pistol is left with `magazine` rounds in it and `reserve` beside it, then the rifle runs dry: the
     // option takes the pistol only if it has a round somewhere.
     [Theory]

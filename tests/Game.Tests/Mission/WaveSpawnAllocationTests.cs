@@ -1,27 +1,20 @@
 using Rearguard.Game.Testing;
 using Rearguard.Platform;
-using Rearguard.Platform.Widgets;
 
 namespace Rearguard.Game.Tests.Mission;
 
 /// <summary>
 /// Once the first wave is over a mission makes no garbage in any frame: soldiers of later waves are the fallen of
 /// earlier ones and copies made at the load, their bodies keep their physics, crates and effects come from kept
-/// copies. The one thing a frame may make is the text of a number shown for the first time, and then only that
-/// string.
+/// copies, and the HUD's numbers are written into their texts' own characters.
 /// </summary>
 public class WaveSpawnAllocationTests
 {
     private const int LastWave = 4;
     private const int MaxFrames = 400 * 60;
 
-    // Not yet tracked down: two frames of wave 3 (of about 11,000) make 192 and 88 B more than their texts.
-    // Anything new beyond that fails.
-    private const int MostStrayFrames = 2;
-    private const long MostStrayBytes = 192;
-
     [Fact]
-    public void NoFrameAfterTheFirstWaveAllocatesMoreThanItsNewTexts()
+    public void NoFrameAfterTheFirstWaveAllocates()
     {
         var game = new HeadlessGame(3);
         game.ResetStatics();
@@ -50,26 +43,26 @@ public class WaveSpawnAllocationTests
         var registry = CrateRegistry.Of(game.Runtime);
         var cratesTaken = 0;
         var kills = INGAMEscript.kills;
-        var textFrames = 0;
-        var worstStray = 0L;
+        var rounds = game.Runtime.FindObjectOfType<UInapisy>()!.nabojetext!;
+        var roundsShown = rounds.Version;
+        var allocatingFrames = 0;
         var allocating = new List<string>();
         for (var frame = 0; frame < MaxFrames && scrstrileni.vlna < LastWave && scrstrileni.zivoty > 0; frame++)
         {
             registry.CopyActive(crates);
             var cratesBefore = crates.Count;
-            var textsBefore = NumberText.BytesMade;
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var newTexts = NumberText.BytesMade - textsBefore;
-
-            textFrames += newTexts > 0 ? 1 : 0;
             registry.CopyActive(crates);
             cratesTaken += Math.Max(0, cratesBefore - crates.Count);
-            if (bytes != newTexts && allocating.Count < 20)
+            if (bytes != 0)
             {
-                allocating.Add($"frame {frame} (wave {scrstrileni.vlna}, {spawned} spawned): {bytes} B, new texts {newTexts} B");
-                worstStray = Math.Max(worstStray, bytes - newTexts);
+                allocatingFrames++;
+                if (allocating.Count < 20)
+                {
+                    allocating.Add($"frame {frame} (wave {scrstrileni.vlna}, {spawned} spawned): {bytes} B");
+                }
             }
         }
 
@@ -78,7 +71,7 @@ public class WaveSpawnAllocationTests
         Assert.True(revived > 0, "no fallen soldier came back");
         Assert.True(INGAMEscript.kills - kills >= 14, $"{INGAMEscript.kills - kills} kills");
         Assert.True(cratesTaken > 0, "no crate was taken");
-        Assert.True(textFrames > 0, "no number changed on the HUD");
-        Assert.True(allocating.Count <= MostStrayFrames && worstStray <= MostStrayBytes, string.Join("\n", allocating));
+        Assert.True(rounds.Version - roundsShown >= 20, $"the rounds on the HUD changed {rounds.Version - roundsShown} times");
+        Assert.True(allocatingFrames == 0, $"{allocatingFrames} frames allocated:\n" + string.Join("\n", allocating));
     }
 }

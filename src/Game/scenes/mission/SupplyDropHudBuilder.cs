@@ -53,6 +53,8 @@ public static class SupplyDropHudBuilder
         img.RaycastTarget = false;
         UiFactory.Label(runtime, name + "Kind", plate.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(96f, 40f), kind, 21f, UiFactory.PaleText, TextAnchor.MiddleLeft);
         var distance = UiFactory.Label(runtime, name + "Distance", plate.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(70f, 40f), "", 21f, UiFactory.AccentText, TextAnchor.MiddleRight);
+        // Written once while the mission loads (hidden), so that the first crate's distance finds the text's room made.
+        distance.SetNumber(string.Empty, 0, SupplyDropHud.MetresUnit);
 
         var arrowObj = UiFactory.Node(runtime, name + "Arrow", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         var arrow = arrowObj.AddComponent<Image>();
